@@ -1,0 +1,47 @@
+namespace TableTennis.Platform;
+
+/// <summary>Diagnostic log lines: to the console and, once a file is opened, to the log file.</summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static StreamWriter? _file;
+
+    /// <summary>Silences the console (the simulator and tests keep stdout for their own output).</summary>
+    public static bool ConsoleEnabled { get; set; } = true;
+    /// <summary>The most recent lines, for tests and the in-game diagnostics.</summary>
+    public static readonly Queue<string> Recent = new();
+    public const int RecentCapacity = 200;
+
+    public static void OpenFile(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            lock (Gate)
+            {
+                _file?.Dispose();
+                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            }
+        }
+        catch (Exception e)
+        {
+            Warn($"log: cannot open {path}: {e.Message}; logging to the console only");
+        }
+    }
+
+    public static void Info(string message) => Write("info", message);
+    public static void Warn(string message) => Write("warn", message);
+    public static void Error(string message) => Write("error", message);
+
+    private static void Write(string level, string message)
+    {
+        string line = $"{DateTime.Now:HH:mm:ss.fff} {level} {message}";
+        lock (Gate)
+        {
+            Recent.Enqueue(line);
+            while (Recent.Count > RecentCapacity) Recent.Dequeue();
+            if (ConsoleEnabled) Console.Error.WriteLine(line);
+            try { _file?.WriteLine(line); } catch (IOException) { /* a full disk must not stop the game */ }
+        }
+    }
+}

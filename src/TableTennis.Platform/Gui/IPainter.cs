@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace TableTennis.Platform;
+
+/// <summary>
+/// Draws what the user interfaces ask for, in screen pixels (origin top left, y down). The desktop paints
+/// with the window's 2D renderer; tests use a painter that records each call.
+/// </summary>
+public interface IPainter
+{
+    void FillRect(Rect rect, Color color);
+    void DrawRectOutline(Rect rect, Color color, float thickness);
+    /// <summary>Draws the part <paramref name="source"/> of the texture (in texture pixels) into <paramref name="rect"/>.</summary>
+    void DrawTexture(Rect rect, Texture2D texture, Rect source, Color tint);
+    void DrawText(Rect rect, string text, Font font, Color color, TextAnchor anchor, bool wordWrap);
+    Vector2 MeasureText(string text, Font font);
+    /// <summary>Only the inside of the rectangle is drawn until the matching <see cref="PopClip"/>.</summary>
+    void PushClip(Rect rect);
+    void PopClip();
+}

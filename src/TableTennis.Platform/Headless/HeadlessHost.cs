@@ -1,0 +1,47 @@
+namespace TableTennis.Platform;
+
+/// <summary>
+/// The runtime's machine in tests and the simulator: no window, a fixed screen size, input from a script,
+/// a painter that records what would be drawn, and an audio device that records what would be heard.
+/// </summary>
+public sealed class HeadlessHost : IHost
+{
+    public HeadlessHost(int width = 1280, int height = 720, IPainter? painter = null)
+    {
+        ScreenWidth = width;
+        ScreenHeight = height;
+        Painter = painter ?? new NullPainter();
+    }
+
+    public int ScreenWidth { get; set; }
+    public int ScreenHeight { get; set; }
+    public float Dpi { get; set; } = 96f;
+    public IPainter Painter { get; set; }
+    public RecordingAudio RecordedAudio { get; } = new();
+    public IAudioBackend Audio => RecordedAudio;
+
+    /// <summary>Called at the start of every frame to feed this frame's input (scripted mouse, keys, touches).</summary>
+    public Action<InputState>? InputScript { get; set; }
+
+    public void PollInput(InputState input)
+    {
+        input.BeginFrame();
+        InputScript?.Invoke(input);
+    }
+
+    public void BeginFrame() { }
+    public void Render3D(Scene scene) { }
+    public void EndFrame() { }
+}
+
+/// <summary>A painter that draws nothing (the simulator's).</summary>
+public sealed class NullPainter : IPainter
+{
+    public void FillRect(Rect rect, Color color) { }
+    public void DrawRectOutline(Rect rect, Color color, float thickness) { }
+    public void DrawTexture(Rect rect, Texture2D texture, Rect source, Color tint) { }
+    public void DrawText(Rect rect, string text, Font font, Color color, TextAnchor anchor, bool wordWrap) { }
+    public System.Numerics.Vector2 MeasureText(string text, Font font) => new(text.Length * font.Size * 0.55f, font.Size);
+    public void PushClip(Rect rect) { }
+    public void PopClip() { }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+
+namespace TableTennis.Platform;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+/// <summary>One finger on the screen; positions in pixels with the origin bottom left and y pointing up.</summary>
+public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);
+
+public enum Key { None, Up, Down, Left, Right, Enter, Escape, Space, Backspace, Tab, Delete, Home, End, F11, LeftAlt, RightAlt, LeftShift, RightShift }
+
+public enum UiEventKind { MouseDown, MouseUp, MouseDrag, KeyDown, Character }
+
+/// <summary>An event for the user-interface passes; positions in user-interface pixels (y down).</summary>
+public readonly record struct UiEvent(UiEventKind Kind, Vector2 Position, Key Key = Key.None, char Character = '\0');
+
+/// <summary>
+/// The input of one frame. The host feeds it the mouse (which stands in for a single finger, as on a phone),
+/// keys and typed characters; this class turns them into touches with phases and user-interface events.
+/// </summary>
+public sealed class InputState
+{
+    private readonly List<Touch> _touches = new();
+    private readonly List<UiEvent> _events = new();
+    private readonly HashSet<Key> _held = new();
+    private readonly HashSet<Key> _pressed = new();
+    private bool _mouseWasHeld;
+    private Vector2 _lastMouseUp;
+
+    public IReadOnlyList<Touch> Touches => _touches;
+    public IReadOnlyList<UiEvent> Events => _events;
+    /// <summary>Mouse position in pixels, y up (origin bottom left).</summary>
+    public Vector2 MousePosition { get; private set; }
+    /// <summary>Mouse position in user-interface pixels, y down.</summary>
+    public Vector2 MouseGuiPosition { get; private set; }
+    public bool MouseHeld { get; private set; }
+    public bool MousePressed { get; private set; }
+    public bool MouseReleased { get; private set; }
+
+    public bool KeyHeld(Key k) => _held.Contains(k);
+    public bool KeyPressed(Key k) => _pressed.Contains(k);
+
+    internal void Reset()
+    {
+        _touches.Clear(); _events.Clear(); _held.Clear(); _pressed.Clear();
+        _mouseWasHeld = false; MouseHeld = MousePressed = MouseReleased = false;
+    }
+
+    /// <summary>Starts a new frame: last frame's events and presses are dropped.</summary>
+    public void BeginFrame()
+    {
+        _touches.Clear();
+        _events.Clear();
+        _pressed.Clear();
+        MousePressed = MouseReleased = false;
+    }
+
+    /// <summary>The mouse as the host saw it this frame: position in window pixels (y down) and the primary button.</summary>
+    public void FeedMouse(Vector2 guiPosition, bool primaryHeld, int screenHeight)
+    {
+        var prevGui = MouseGuiPosition;
+        var yUp = new Vector2(guiPosition.X, screenHeight - guiPosition.Y);
+        var delta = yUp - MousePosition;
+        MouseGuiPosition = guiPosition;
+        MousePosition = yUp;
+        MouseHeld = primaryHeld;
+        if (primaryHeld && !_mouseWasHeld)
+        {
+            MousePressed = true;
+            _touches.Add(new Touch(0, yUp, Vector2.Zero, TouchPhase.Began));
+            _events.Add(new UiEvent(UiEventKind.MouseDown, guiPosition));
+        }
+        else if (primaryHeld)
+        {
+            bool moved = delta.LengthSquared() > 0;
+            _touches.Add(new Touch(0, yUp, delta, moved ? TouchPhase.Moved : TouchPhase.Stationary));
+            if (guiPosition != prevGui) _events.Add(new UiEvent(UiEventKind.MouseDrag, guiPosition));
+        }
+        else if (_mouseWasHeld)
+        {
+            MouseReleased = true;
+            _lastMouseUp = guiPosition;
+            _touches.Add(new Touch(0, yUp, delta, TouchPhase.Ended));
+            _events.Add(new UiEvent(UiEventKind.MouseUp, guiPosition));
+        }
+        _mouseWasHeld = primaryHeld;
+    }
+
+    public void FeedKey(Key key, bool held)
+    {
+        if (held && _held.Add(key))
+        {
+            _pressed.Add(key);
+            _events.Add(new UiEvent(UiEventKind.KeyDown, MouseGuiPosition, key));
+        }
+        else if (!held) _held.Remove(key);
+    }
+
+    /// <summary>A key press that repeats while held (typing), without changing what is held.</summary>
+    public void FeedKeyRepeat(Key key) => _events.Add(new UiEvent(UiEventKind.KeyDown, MouseGuiPosition, key));
+
+    public void FeedCharacter(char c) => _events.Add(new UiEvent(UiEventKind.Character, MouseGuiPosition, Key.None, c));
+
+    /// <summary>A second finger (tests and touch screens).</summary>
+    public void FeedTouch(Touch touch) => _touches.Add(touch);
+
+    internal Vector2 LastMouseUp => _lastMouseUp;
+}

@@ -1,0 +1,112 @@
+namespace TableTennis.Platform;
+
+/// <summary>
+/// Runs the game one frame at a time:
+/// input → fixed steps (components, physics, contacts) → frame hooks → waiting tasks → 3D view →
+/// user-interface passes → end of frame (requested scene load, preference flush).
+/// </summary>
+public sealed class Runtime
+{
+    /// <summary>At most this many fixed steps per frame, so that a long stall does not snowball.</summary>
+    public const int MaxStepsPerFrame = 12;
+
+    private readonly SceneCatalog _scenes;
+    private float _accumulator;
+    private string? _pendingScene;
+
+    public Runtime(SceneCatalog scenes, IHost host)
+    {
+        _scenes = scenes;
+        Host = host;
+        Current = this;
+        GameClock.Reset();
+        Screen.Bind(host);
+        Input.State.Reset();
+        Audio.Backend = host.Audio;
+        MainThread.Install();
+    }
+
+    public static Runtime? Current { get; private set; }
+
+    public IHost Host { get; }
+    public Scene? Scene { get; private set; }
+    public bool QuitRequested { get; private set; }
+    public string? LoadedSceneName => Scene?.Name;
+
+    /// <summary>Loads a scene now (the first scene, or a test's).</summary>
+    public void Start(string sceneName)
+    {
+        if (!_scenes.Contains(sceneName)) throw new ArgumentException($"no scene named '{sceneName}'", nameof(sceneName));
+        LoadNow(sceneName);
+    }
+
+    /// <summary>Asks for a scene; it is loaded at the end of the current frame. An unknown name is logged and ignored.</summary>
+    public void LoadScene(string sceneName)
+    {
+        if (!_scenes.Contains(sceneName))
+        {
+            Log.Error($"scene '{sceneName}' does not exist; staying in '{Scene?.Name}'");
+            return;
+        }
+        _pendingScene = sceneName;
+    }
+
+    public void Quit() => QuitRequested = true;
+
+    public void Frame(float dt)
+    {
+        if (Scene is null) throw new InvalidOperationException("Start a scene first");
+        if (dt < 0 || float.IsNaN(dt)) dt = 0;
+        GameClock.DeltaTime = dt;
+        GameClock.Time += dt;
+        GameClock.FrameCount++;
+
+        Host.PollInput(Input.State);
+
+        float step = GameClock.FixedDeltaTime;
+        _accumulator += dt;
+        int steps = 0;
+        while (_accumulator >= step - 1e-6f && steps < MaxStepsPerFrame)
+        {
+            _accumulator -= step;
+            GameClock.StepCount++;
+            GameClock.FixedTime += step;
+            Scene.Step(step);
+            steps++;
+        }
+        if (steps == MaxStepsPerFrame && _accumulator > step) _accumulator = 0;
+
+        Scene.InvokeFrame();
+        MainThread.Pump();
+
+        Host.BeginFrame();
+        Host.Render3D(Scene);
+        GuiSystem.RunPasses(Scene, Host.Painter, Input.State);
+        Host.EndFrame();
+
+        EndOfFrame();
+    }
+
+    private void EndOfFrame()
+    {
+        Scene!.Compact();
+        if (_pendingScene is not null)
+        {
+            var name = _pendingScene;
+            _pendingScene = null;
+            LoadNow(name);
+        }
+        Prefs.FlushIfChanged();
+    }
+
+    private void LoadNow(string name)
+    {
+        var builder = _scenes.Get(name)!;
+        Scene?.Unload();
+        _accumulator = 0;
+        var scene = new Scene(name);
+        Scene = scene;
+        Log.Info($"scene '{name}' loading");
+        scene.Build(builder);
+    }
+}
