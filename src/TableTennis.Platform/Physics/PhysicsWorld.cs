@@ -27,6 +27,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<Collider> _scratch = new();
     private int _nextId = 1;
     private int _subSteps = MinSubSteps;
+    private float _maxSubStep = 0.0025f;
     private bool _disposed;
 
     internal PhysicsWorld(Scene scene)
@@ -43,7 +44,11 @@ public sealed class PhysicsWorld : IDisposable
         set => _world.Gravity = PhysicsBody.ToJitter(value);
     }
 
-    /// <summary>World steps per fixed step, at least <see cref="MinSubSteps"/>. Keep closing speed × (fixed step / SubSteps) below about 0.2.</summary>
+    /// <summary>
+    /// World steps per fixed step, at least <see cref="MinSubSteps"/>; more are taken when the fixed step is long
+    /// (see <see cref="MaxSubStepSeconds"/>). A ball passes through a paddle once closing speed × world step
+    /// reaches about 0.2 units.
+    /// </summary>
     public int SubSteps
     {
         get => _subSteps;
@@ -53,6 +58,23 @@ public sealed class PhysicsWorld : IDisposable
             _subSteps = value;
         }
     }
+
+    /// <summary>
+    /// Longest world step, in seconds: a fixed step is cut into at least this many pieces so that a 0.02 s step
+    /// is as safe as a 0.01 s one. The default 0.0025 s keeps closing speeds up to about 80 units/s from tunnelling.
+    /// </summary>
+    public float MaxSubStepSeconds
+    {
+        get => _maxSubStep;
+        set
+        {
+            if (!(value > 0)) throw new ArgumentOutOfRangeException(nameof(value), value, "the longest world step must be positive");
+            _maxSubStep = value;
+        }
+    }
+
+    /// <summary>The number of world steps a fixed step of <paramref name="dt"/> seconds is cut into.</summary>
+    public int SubStepsFor(float dt) => Math.Max(_subSteps, (int)MathF.Ceiling(dt / _maxSubStep - 1e-3f));
 
     /// <summary>Bodies in the world (dynamic, kinematic and static).</summary>
     public int BodyCount => _bodies.Count;
@@ -182,7 +204,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (_disposed || !(dt > 0)) return;
         long start = Stopwatch.GetTimestamp();
-        int n = _subSteps;
+        int n = SubStepsFor(dt);
         float h = dt / n;
 
         foreach (var b in _bodies) b.SyncIn(h);
