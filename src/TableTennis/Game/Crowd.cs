@@ -16,9 +16,9 @@ public partial class Crowd : Component
     /// <summary>An applause is running.</summary>
     public bool clap;
 
-    protected internal override void OnCreate() => instance = this;
+    protected override void OnCreate() => instance = this;
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (instance == this) instance = null;
     }

@@ -12,9 +12,9 @@ public partial class InGameState : Component
     /// <summary>The root of the match world; showing it starts a match (the set-up runs when it is shown).</summary>
     public GameObject? game;
 
-    protected internal override void OnCreate() => instance = this;
+    protected override void OnCreate() => instance = this;
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (instance == this) instance = null;
     }

@@ -11,9 +11,9 @@ public partial class Settings : Component
     /// <summary>Sound effects on (main scene).</summary>
     public static bool sound;
 
-    protected internal override void OnCreate() => instance = this;
+    protected override void OnCreate() => instance = this;
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (instance == this) instance = null;
     }

@@ -12,9 +12,9 @@ public sealed class CameraScriptCS : Component
 
     public const float SmoothTime = 0.05f;
 
-    protected internal override void OnSceneStart() => thisTransform = Transform;
+    protected override void OnSceneStart() => thisTransform = Transform;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (target is null) return;
         var t = thisTransform ?? Transform;

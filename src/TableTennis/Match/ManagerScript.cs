@@ -40,7 +40,7 @@ public sealed class ManagerScript : Component
     public GameObject? DeviceCopy { get; private set; }
     public GameObject? PlayerCopy { get; private set; }
 
-    protected internal override void OnEnabled() => SetUp();
+    protected override void OnEnabled() => SetUp();
 
     /// <summary>Begins a match.</summary>
     public void SetUp()

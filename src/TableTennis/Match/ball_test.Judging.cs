@@ -23,7 +23,7 @@ public sealed partial class ball_test
     /// <summary>Counts decisions for tools that watch a match (the simulator); not part of the rules.</summary>
     public static event Action<Decision>? Decided;
 
-    protected internal override void OnPhysicsStep() => PhysicsStep();
+    protected override void OnPhysicsStep() => PhysicsStep();
 
     /// <summary>Spin, dip and drift of the ball in flight, the fall out of the world and the ceiling.</summary>
     public void PhysicsStep()
@@ -61,7 +61,7 @@ public sealed partial class ball_test
         if (pos.Y > 25f) body.AddForceOverStep(new Vector3(0f, -10f, 0f));
     }
 
-    protected internal override void OnContactPersist(Contact contact) => ContactPersisted(contact.OtherTag);
+    protected override void OnContactPersist(Contact contact) => ContactPersisted(contact.OtherTag);
 
     /// <summary>A contact of the ball that lasts: a ball at rest on the table or the floor is judged.</summary>
     public void ContactPersisted(string otherTag)
@@ -79,7 +79,7 @@ public sealed partial class ball_test
         }
     }
 
-    protected internal override void OnContactEnd(Contact contact) => ContactEnded(contact.OtherTag);
+    protected override void OnContactEnd(Contact contact) => ContactEnded(contact.OtherTag);
 
     /// <summary>A contact of the ball that ends: bounces are counted and the point may be decided.</summary>
     public void ContactEnded(string otherTag)

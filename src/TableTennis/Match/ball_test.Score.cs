@@ -37,7 +37,7 @@ public sealed partial class ball_test
     /// <summary>The reward of a lost match.</summary>
     public const int LossReward = 2;
 
-    protected internal override void OnGui() => GuiPass();
+    protected override void OnGui() => GuiPass();
 
     /// <summary>One pass of the user interface: score boxes, end of the match, countdown and announcement.</summary>
     public void GuiPass()

@@ -47,6 +47,9 @@ public sealed partial class ball_test : Component
     public static AudioClip? playerClip;
     public static AudioClip? deviceClip;
 
+    /// <summary>Serves launched since the process started (for tools that watch matches).</summary>
+    internal static long ServeCount;
+
     /// <summary>Common multiplier of the serve force and the sideways drift.</summary>
     public static float Multispeed => multispeed;
 
@@ -68,13 +71,13 @@ public sealed partial class ball_test : Component
 
     public Vector3 BallPosition => (ball ?? GameObject).Transform.Position;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         instance = this;
         size = SizeFor(Screen.Height);
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (instance == this) instance = null;
     }
@@ -89,7 +92,7 @@ public sealed partial class ball_test : Component
         return s;
     }
 
-    protected internal override void OnSceneStart()
+    protected override void OnSceneStart()
     {
         CreateScoreStyle();
         playerClip = Resources.Load<AudioClip>(PlayerClipName);
@@ -162,6 +165,7 @@ public sealed partial class ball_test : Component
     /// <summary>Launches the ball: +1 for the player's serve, −1 for the device's.</summary>
     public void serve(int zdir)
     {
+        ServeCount++;
         netlet = false;
         float x = xdirection;
         float s;

@@ -28,6 +28,9 @@ public sealed class ComputerScript : Component
     /// <summary>The device's serve strength.</summary>
     public const float ServeStrength = 2.5f;
 
+    /// <summary>Strokes since the process started (for tools that watch matches).</summary>
+    internal static long StrokeCount;
+
     // ---- this paddle ----
     public GameObject? computerpaddle;
     public ball_test? ballScript;
@@ -55,7 +58,7 @@ public sealed class ComputerScript : Component
     /// <summary>Sideways speed scale of the device's paddle index.</summary>
     public static float MaxSpeedFor(int dpaddle) => 0.00085f * dpaddle + 0.0325f;
 
-    protected internal override void OnSceneStart()
+    protected override void OnSceneStart()
     {
         maxdx *= multispeed; maxdy *= multispeed; maxdz *= multispeed;
         mindx = -maxdx; mindy = -maxdy; mindz = -maxdz;
@@ -74,7 +77,7 @@ public sealed class ComputerScript : Component
 
     // ---- contacts: the stroke ----
 
-    protected internal override void OnContactBegin(Contact contact)
+    protected override void OnContactBegin(Contact contact)
     {
         ball_test.playDeviceClip();
         if (contact.OtherTag != "ball") return;
@@ -89,6 +92,7 @@ public sealed class ComputerScript : Component
     {
         float by = ballPosition.Y;
         ball_test.served = false;
+        StrokeCount++;
         yforce = (by - 1.75f * mminy) * -14f + 20.8f;
         float r = 500f / (zforce * -3f + 50f) + 0.85f;
         if (yforce > 0) yforce *= 0.75f * r;
@@ -134,7 +138,7 @@ public sealed class ComputerScript : Component
 
     // ---- motion: tracking, stepping in and the swing ----
 
-    protected internal override void OnPhysicsStep()
+    protected override void OnPhysicsStep()
     {
         if (Settings.opened || ball is null) return;
         var bp = ball.Transform.Position;

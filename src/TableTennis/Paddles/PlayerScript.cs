@@ -24,6 +24,9 @@ public sealed class PlayerScript : Component
     // the slide record: origin, latest point, upward samples since the origin, previous sample
     public static float tmrx, tmry, tmx, tmy, tmn, mx1, my1;
 
+    /// <summary>Strokes since the process started (for tools that watch matches).</summary>
+    internal static long StrokeCount;
+
     // ---- this paddle ----
     public GameObject? playerpaddle;
     public ball_test? ballScript;
@@ -74,7 +77,7 @@ public sealed class PlayerScript : Component
         return r;
     }
 
-    protected internal override void OnSceneStart()
+    protected override void OnSceneStart()
     {
         maxspeed = 0.005f * ManagerScript.dpaddle + 0.045f;
         maxdx *= multispeed; maxdy *= multispeed; maxdz *= multispeed;
@@ -99,7 +102,7 @@ public sealed class PlayerScript : Component
 
     // ---- input: the slide ----
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         tmk = 4f;
         if (!TouchSource.TryGetFirst(out var touch) || Settings.opened) return;
@@ -142,14 +145,14 @@ public sealed class PlayerScript : Component
 
     // ---- contacts: the stroke ----
 
-    protected internal override void OnContactBegin(Contact contact)
+    protected override void OnContactBegin(Contact contact)
     {
         if (contact.OtherTag != "ball") return;
         ball_test.playPlayerClip();
         ball_test.xrotation = 0;
     }
 
-    protected internal override void OnContactEnd(Contact contact)
+    protected override void OnContactEnd(Contact contact)
     {
         if (contact.OtherTag != "ball") return;
         if (ball_test.playerthrow || ball_test.serving) return;
@@ -163,6 +166,7 @@ public sealed class PlayerScript : Component
     {
         float s = shotstrength;
         float by = ballPosition.Y;
+        StrokeCount++;
         ball_test.served = false;
         zforce = (s + 0.4f) * (tmret * tmk * (tmy - tmry) * 0.5f) / 2.5f + 45f;
         zforce += -0.5f * (MathF.Abs(v.Z) - 3f);
@@ -204,7 +208,7 @@ public sealed class PlayerScript : Component
 
     // ---- motion: tracking and swing ----
 
-    protected internal override void OnPhysicsStep()
+    protected override void OnPhysicsStep()
     {
         if (ball is null) return;
         var bp = ball.Transform.Position;
