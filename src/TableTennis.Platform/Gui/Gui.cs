@@ -100,6 +100,7 @@ public static class Gui
         Color = Color.White;
         Enabled = true;
         _painter = s_nullPainter;
+        GuiScale.ForgetInstance();
     }
 
     internal static void BeginFrame(Scene scene, IPainter painter)

@@ -78,6 +78,9 @@ public sealed class GuiScale : Component
 
     protected internal override void OnCreate() => Instance = this;
 
+    /// <summary>A new runtime starts without the old one's helper.</summary>
+    internal static void ForgetInstance() => Instance = null;
+
     protected internal override void OnDestroyed()
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
