@@ -101,6 +101,7 @@ public static class Gui
         Enabled = true;
         _painter = s_nullPainter;
         GuiScale.ForgetInstance();
+        UiCanvas.LastFocused = null;
     }
 
     internal static void BeginFrame(Scene scene, IPainter painter)
@@ -151,7 +152,6 @@ public static class Gui
     public static void Label(Rect position, string? text, GuiStyle? style = null)
     {
         style ??= Skin.Label;
-        NextId();
         if (!IsRepaint) return;
         var r = style.Apply(position);
         DrawBackground(r, style);
@@ -161,7 +161,6 @@ public static class Gui
     public static void Label(Rect position, Texture2D? image, GuiStyle? style = null)
     {
         style ??= Skin.Label;
-        NextId();
         if (!IsRepaint) return;
         var r = style.Apply(position);
         DrawBackground(r, style);
@@ -171,7 +170,6 @@ public static class Gui
     public static void Box(Rect position, string? text, GuiStyle? style = null)
     {
         style ??= Skin.Box;
-        NextId();
         if (!IsRepaint) return;
         var r = style.Apply(position);
         DrawBackground(r, style);
@@ -347,6 +345,11 @@ public static class Gui
         return new Vector2(size.X + style.Padding.Left + style.Padding.Right, size.Y + style.Padding.Top + style.Padding.Bottom);
     }
 
+    /// <summary>
+    /// Interactive controls are numbered in call order within a pass; together with the rectangle this
+    /// recognises the same control from the press to the release. Labels and pictures take no number, so
+    /// that one shown now and then does not upset the buttons after it.
+    /// </summary>
     private static int NextId() => ++_nextId;
 
     private static bool ButtonBehaviour(int id, Rect r)

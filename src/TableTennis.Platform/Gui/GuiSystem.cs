@@ -28,14 +28,7 @@ public static class GuiSystem
             Gui.BeginPass(type, ev, ev.Position);
             scene.InvokeGui();
             // immediate mode draws on top, so it sees the event first; the canvases get what it left
-            if (Gui.CurrentEvent != GuiEventType.Used)
-            {
-                for (int c = s_canvases.Count - 1; c >= 0; c--)
-                {
-                    var canvas = s_canvases[c];
-                    if (canvas.IsActiveAndEnabled && canvas.HandleEvent(ev)) break;
-                }
-            }
+            if (Gui.CurrentEvent != GuiEventType.Used) DispatchToCanvases(ev);
             if (type == GuiEventType.MouseDown) Gui.EndPointerPress();
             else if (type == GuiEventType.MouseUp)
             {
@@ -53,6 +46,29 @@ public static class GuiSystem
         scene.InvokeGui();
         Gui.EndFrame();
         s_canvases.Clear();
+    }
+
+    /// <summary>
+    /// Topmost canvas first. Keys go first to the canvas that focused an element last, then to any with a
+    /// focused element, so that arrows keep moving within the canvas in use even when another lies on top.
+    /// </summary>
+    private static void DispatchToCanvases(in UiEvent ev)
+    {
+        if (ev.Kind == UiEventKind.KeyDown)
+        {
+            var last = UiCanvas.LastFocused;
+            if (last is not null && s_canvases.Contains(last) && last.IsActiveAndEnabled && last.HasFocus && last.HandleEvent(ev)) return;
+            for (int c = s_canvases.Count - 1; c >= 0; c--)
+            {
+                var canvas = s_canvases[c];
+                if (canvas.IsActiveAndEnabled && canvas.HasFocus && canvas.HandleEvent(ev)) return;
+            }
+        }
+        for (int c = s_canvases.Count - 1; c >= 0; c--)
+        {
+            var canvas = s_canvases[c];
+            if (canvas.IsActiveAndEnabled && canvas.HandleEvent(ev)) return;
+        }
     }
 
     /// <summary>The scene's shown canvases, lowest sort order first (drawn first, so the last is on top).</summary>

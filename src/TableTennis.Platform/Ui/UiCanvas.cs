@@ -88,7 +88,11 @@ public sealed class UiCanvas : Component
     {
         if (element is not null && !ReferenceEquals(element.Canvas, this)) return;
         Selected = element;
+        if (element is not null) LastFocused = this;
     }
+
+    /// <summary>The canvas that most recently gave an element focus; keys go to it first.</summary>
+    internal static UiCanvas? LastFocused { get; set; }
 
     /// <summary>Canvas pixels per screen pixel, and where the canvas's origin lies on screen.</summary>
     public float Scale => ComputeLayout(out _);
@@ -169,7 +173,7 @@ public sealed class UiCanvas : Component
                 if (hit.IsInteractable)
                 {
                     _pressed = hit;
-                    Selected = hit;
+                    Select(hit);
                     hit.OnPointerDown(ToCanvas(ev.Position));
                 }
                 return true;
@@ -202,6 +206,9 @@ public sealed class UiCanvas : Component
         _pressed = null;
     }
 
+    /// <summary>True while the focused element can be used (shown and interactable).</summary>
+    public bool HasFocus => CanFocus(Selected);
+
     private bool CanFocus(UiElement? e) => e is not null && e.IsInteractable && e.VisibleInHierarchy && ReferenceEquals(e.Canvas, this);
 
     private bool HandleKey(Key key)
@@ -221,12 +228,12 @@ public sealed class UiCanvas : Component
                 {
                     var start = CanFocus(FirstSelected) ? FirstSelected : FirstInteractable();
                     if (start is null) return false;
-                    Selected = start;
+                    Select(start);
                     return true;
                 }
                 if (Selected!.OnMove(key)) return true;
                 var next = FindInDirection(Selected, key);
-                if (next is not null) Selected = next;
+                if (next is not null) Select(next);
                 return true;
             default:
                 return false;

@@ -76,6 +76,23 @@ public sealed class ImmediateButtonTests
     }
 
     [Fact]
+    public void A_label_that_comes_and_goes_while_the_button_is_held_does_not_lose_the_click()
+    {
+        var bed = new GuiTestBed();
+        int clicks = 0;
+        bool blink = false;
+        bed.OnGui = () =>
+        {
+            if (blink) Gui.Label(new Rect(0, 0, 100, 20), "loading...");
+            if (Gui.Button(Area, "Play")) clicks++;
+        };
+        bed.MouseTo(150, 120, true);
+        blink = true;
+        bed.MouseTo(150, 120, false);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void Overlapping_buttons_give_the_click_to_the_first_drawn_only()
     {
         var bed = new GuiTestBed();

@@ -203,4 +203,28 @@ public sealed class RetainedUiTests
         Assert.Equal((new Rect(15, 15, 64, 40), new Rect(0, 0, 64, 40)), (drawn.Rect, drawn.Source));
         Assert.Equal(new Vector2(0.5f, 0.5f), image.Sprite.Pivot);
     }
+
+    [Fact]
+    public void Higher_sort_order_draws_on_top_and_takes_presses_while_keys_stay_with_the_focused_canvas()
+    {
+        UiCanvas low = null!, high = null!;
+        UiButton a = null!, b = null!;
+        int lowClicks = 0, highClicks = 0;
+        var bed = new GuiTestBed(_ =>
+        {
+            high = new GameObject("high").AddComponent(new UiCanvas { SortOrder = 5 });
+            high.Add(new UiButton("over", new Rect(100, 100, 100, 40), "over", () => highClicks++));
+            low = new GameObject("low").AddComponent(new UiCanvas());
+            a = low.Add(new UiButton("a", new Rect(100, 100, 100, 40), "a", () => lowClicks++));
+            b = low.Add(new UiButton("b", new Rect(100, 200, 100, 40), "b", () => lowClicks++));
+        });
+        bed.Click(150, 120);
+        Assert.Equal((0, 1), (lowClicks, highClicks));
+        Assert.Equal(new[] { "a", "b", "over" }, bed.Painter.Texts.ToArray());
+
+        low.Select(a);
+        bed.Tap(Key.Down);
+        Assert.Same(b, low.Selected);
+        Assert.Equal("over", high.Selected?.Name);
+    }
 }
