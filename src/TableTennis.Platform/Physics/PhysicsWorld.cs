@@ -101,10 +101,11 @@ public sealed class PhysicsWorld : IDisposable
         _bodies.Add(body);
         body.Rebuild();
         body.TeleportToTransform();
+        var (linear, angular) = rb.TakePendingMotion();
         if (!rb.IsKinematic)
         {
-            body.Velocity = rb.PendingVelocity;
-            body.AngularVelocity = rb.PendingAngularVelocity;
+            body.Velocity = linear;
+            body.AngularVelocity = angular;
         }
         // colliders below that were static until now belong to this body
         RefreshStaticsBelow(rb.GameObject);
