@@ -103,7 +103,8 @@ public sealed class UiCanvas : Component
         origin = Vector2.Zero;
         if (ReferenceSize is not { } size || size.X <= 0 || size.Y <= 0) return 1f;
         float w = Screen.Width, h = Screen.Height;
-        float s = Math.Min(w / size.X, h / size.Y);
+        // a minimised window (no size) must not turn positions into infinities
+        float s = Math.Max(Math.Min(w / size.X, h / size.Y), 1e-3f);
         origin = new Vector2((w - size.X * s) / 2, (h - size.Y * s) / 2);
         return s;
     }
