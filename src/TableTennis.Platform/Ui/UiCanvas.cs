@@ -11,7 +11,7 @@ namespace TableTennis.Platform;
 /// </summary>
 public sealed class UiCanvas : Component
 {
-    private readonly List<UiElement> _roots = new();
+    private List<UiElement> _roots = new();
     private UiElement? _pressed;
 
     // search state of the geometric focus move (kept here so that the search does not allocate)
@@ -309,6 +309,18 @@ public sealed class UiCanvas : Component
         }
         var children = e.Children;
         for (int i = 0; i < children.Count; i++) Search(children[i], x, y);
+    }
+
+    /// <summary>A copy of a template object gets its own elements, with focus mapped onto the copies.</summary>
+    protected override void OnCopied(Component original)
+    {
+        var source = (UiCanvas)original;
+        _roots = new List<UiElement>(source._roots.Count);
+        _pressed = null;
+        var map = new Dictionary<UiElement, UiElement>();
+        foreach (var r in source._roots) Add(r.CloneTree(map));
+        FirstSelected = source.FirstSelected is { } f && map.TryGetValue(f, out var fc) ? fc : null;
+        Selected = source.Selected is { } s && map.TryGetValue(s, out var sc) ? sc : null;
     }
 
     protected internal override void OnDisabled()
