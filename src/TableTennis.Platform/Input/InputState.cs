@@ -9,6 +9,9 @@ public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 Delt
 
 public enum Key { None, Up, Down, Left, Right, Enter, Escape, Space, Backspace, Tab, Delete, Home, End, F11, LeftAlt, RightAlt, LeftShift, RightShift }
 
+/// <summary>The game-pad buttons the user interfaces understand; they act as the arrows, Enter and Esc.</summary>
+public enum GamepadButton { DPadUp, DPadDown, DPadLeft, DPadRight, Confirm, Back }
+
 public enum UiEventKind { MouseDown, MouseUp, MouseDrag, KeyDown, Character }
 
 /// <summary>An event for the user-interface passes; positions in user-interface pixels (y down).</summary>
@@ -24,6 +27,8 @@ public sealed class InputState
     private readonly List<UiEvent> _events = new();
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<Key> _pressed = new();
+    private readonly Dictionary<Key, float> _nextRepeat = new();
+    private readonly Dictionary<GamepadButton, float> _padHeld = new();
     private bool _mouseWasHeld;
     private Vector2 _lastMouseUp;
 
@@ -42,7 +47,7 @@ public sealed class InputState
 
     internal void Reset()
     {
-        _touches.Clear(); _events.Clear(); _held.Clear(); _pressed.Clear();
+        _touches.Clear(); _events.Clear(); _held.Clear(); _pressed.Clear(); _nextRepeat.Clear(); _padHeld.Clear();
         _mouseWasHeld = false; MouseHeld = MousePressed = MouseReleased = false;
     }
 
@@ -86,14 +91,93 @@ public sealed class InputState
         _mouseWasHeld = primaryHeld;
     }
 
+    /// <summary>
+    /// Repeats of held editing and arrow keys, made here from the game clock: the first after
+    /// <see cref="KeyRepeatDelay"/> seconds, then one every <see cref="KeyRepeatInterval"/>. A host whose
+    /// window system repeats keys itself turns this off and calls <see cref="FeedKeyRepeat"/>.
+    /// </summary>
+    public bool GenerateKeyRepeats { get; set; } = true;
+    public float KeyRepeatDelay { get; set; } = 0.5f;
+    public float KeyRepeatInterval { get; set; } = 0.05f;
+
+    /// <summary>The state of a key this frame (call it every frame for the keys the host watches).</summary>
     public void FeedKey(Key key, bool held)
     {
         if (held && _held.Add(key))
         {
             _pressed.Add(key);
             _events.Add(new UiEvent(UiEventKind.KeyDown, MouseGuiPosition, key));
+            if (Repeats(key)) _nextRepeat[key] = GameClock.Time + KeyRepeatDelay;
         }
-        else if (!held) _held.Remove(key);
+        else if (held)
+        {
+            if (!GenerateKeyRepeats || !_nextRepeat.TryGetValue(key, out float next)) return;
+            float now = GameClock.Time;
+            float interval = Math.Max(KeyRepeatInterval, 0.001f);
+            // a long frame gives a few repeats, not a flood
+            for (int n = 0; n < 8 && now >= next; n++)
+            {
+                _events.Add(new UiEvent(UiEventKind.KeyDown, MouseGuiPosition, key));
+                next += interval;
+            }
+            if (now >= next) next = now + interval;
+            _nextRepeat[key] = next;
+        }
+        else
+        {
+            _held.Remove(key);
+            _nextRepeat.Remove(key);
+        }
+    }
+
+    private static bool Repeats(Key key) =>
+        key is Key.Backspace or Key.Delete or Key.Left or Key.Right or Key.Up or Key.Down;
+
+    /// <summary>
+    /// A game-pad button this frame (call it every frame for each button). It gives the same events as its
+    /// key (d-pad: arrows, with repeats; Confirm: Enter; Back: Esc) while keeping its own held state, so a
+    /// pad and a keyboard used together do not cancel each other.
+    /// </summary>
+    public void FeedGamepad(GamepadButton button, bool held)
+    {
+        var key = KeyOf(button);
+        bool wasHeld = _padHeld.TryGetValue(button, out float next);
+        if (!held)
+        {
+            if (wasHeld) _padHeld.Remove(button);
+            return;
+        }
+        float now = GameClock.Time;
+        if (!wasHeld)
+        {
+            _pressed.Add(key);
+            _events.Add(new UiEvent(UiEventKind.KeyDown, MouseGuiPosition, key));
+            _padHeld[button] = Repeats(key) ? now + KeyRepeatDelay : float.PositiveInfinity;
+            return;
+        }
+        if (!GenerateKeyRepeats || now < next) return;
+        _events.Add(new UiEvent(UiEventKind.KeyDown, MouseGuiPosition, key));
+        _padHeld[button] = Math.Max(next + Math.Max(KeyRepeatInterval, 0.001f), now);
+    }
+
+    /// <summary>Held on the game pad.</summary>
+    public bool ButtonHeld(GamepadButton button) => _padHeld.ContainsKey(button);
+
+    private static Key KeyOf(GamepadButton b) => b switch
+    {
+        GamepadButton.DPadUp => Key.Up,
+        GamepadButton.DPadDown => Key.Down,
+        GamepadButton.DPadLeft => Key.Left,
+        GamepadButton.DPadRight => Key.Right,
+        GamepadButton.Confirm => Key.Enter,
+        _ => Key.Escape,
+    };
+
+    /// <summary>Typed or pasted text: one character event per character, in order.</summary>
+    public void FeedText(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        foreach (char c in text) FeedCharacter(c);
     }
 
     /// <summary>A key press that repeats while held (typing), without changing what is held.</summary>

@@ -34,6 +34,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         Scene = scene;
         _world.Gravity = new Jitter2.LinearMath.JVector(0, -9.81f, 0);
+        JitterPairTable.Shrink(_world);
     }
 
     public Scene Scene { get; }
@@ -101,10 +102,11 @@ public sealed class PhysicsWorld : IDisposable
         _bodies.Add(body);
         body.Rebuild();
         body.TeleportToTransform();
+        var (linear, angular) = rb.TakePendingMotion();
         if (!rb.IsKinematic)
         {
-            body.Velocity = rb.PendingVelocity;
-            body.AngularVelocity = rb.PendingAngularVelocity;
+            body.Velocity = linear;
+            body.AngularVelocity = angular;
         }
         // colliders below that were static until now belong to this body
         RefreshStaticsBelow(rb.GameObject);

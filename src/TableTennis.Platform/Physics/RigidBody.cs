@@ -148,7 +148,12 @@ public sealed class RigidBody : Component
 
     protected override void OnCopied(Component original) => Body = null;
 
-    // What the body is created with; consumed once it exists.
-    internal Vector3 PendingVelocity => _velocity;
-    internal Vector3 PendingAngularVelocity => _angularVelocity;
+    /// <summary>The motion set while there was no body; handed to the body once, so a copy of a live object starts at rest.</summary>
+    internal (Vector3 Linear, Vector3 Angular) TakePendingMotion()
+    {
+        var motion = (_velocity, _angularVelocity);
+        _velocity = Vector3.Zero;
+        _angularVelocity = Vector3.Zero;
+        return motion;
+    }
 }

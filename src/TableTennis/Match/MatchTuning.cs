@@ -63,4 +63,28 @@ public static class MatchTuning
 
     /// <summary>Where the pass rule sees the table's side edges.</summary>
     public static float TableEdgeX => TableWidth / 2f;
+
+    /// <summary>Sets one of the values above by name ("BallMass=0.38", "PlayerPaddleCenter=-2.3,0,0"); for the simulator's tuning runs.</summary>
+    public static void Set(string assignment)
+    {
+        int eq = assignment.IndexOf('=');
+        if (eq <= 0) throw new ArgumentException($"'{assignment}' is not Name=value");
+        string name = assignment[..eq].Trim(), value = assignment[(eq + 1)..].Trim();
+        var field = typeof(MatchTuning).GetField(name, System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static);
+        if (field is null || field.IsLiteral || field.IsInitOnly) throw new ArgumentException($"no tunable value named '{name}'");
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        object parsed = field.FieldType == typeof(float) ? float.Parse(value, inv)
+            : field.FieldType == typeof(int) ? int.Parse(value, inv)
+            : field.FieldType == typeof(Vector3) ? ParseVector(value)
+            : throw new ArgumentException($"'{name}' cannot be set");
+        field.SetValue(null, parsed);
+    }
+
+    private static Vector3 ParseVector(string text)
+    {
+        var p = text.Split(',');
+        if (p.Length != 3) throw new ArgumentException($"'{text}' is not x,y,z");
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        return new Vector3(float.Parse(p[0], inv), float.Parse(p[1], inv), float.Parse(p[2], inv));
+    }
 }

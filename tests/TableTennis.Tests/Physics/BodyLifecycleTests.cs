@@ -53,6 +53,32 @@ public sealed class BodyLifecycleTests
     }
 
     [Fact]
+    public void A_body_added_to_an_object_with_static_colliders_takes_them_over()
+    {
+        GameObject crate = null!;
+        var runtime = PhysicsFixture.Start(scene =>
+        {
+            scene.Physics.Gravity = new Vector3(0, -18, 0);
+            crate = new GameObject("Crate").At(new Vector3(0, 5, 0));
+            crate.AddComponent(new BoxCollider());
+            new GameObject("Lid").Under(crate).At(new Vector3(0, 0.6f, 0)).AddComponent(new BoxCollider { Size = new Vector3(1, 0.2f, 1) });
+        });
+        var physics = runtime.Scene!.Physics;
+        Assert.Equal(2, physics.BodyCount); // two static bodies, one per object
+        runtime.Steps(5);
+        Assert.Equal(5f, crate.Transform.Position.Y);
+
+        var rb = crate.AddComponent(new RigidBody());
+        Assert.Equal(1, physics.BodyCount); // one dynamic body made of both
+        runtime.Steps(5);
+        Assert.True(crate.Transform.Position.Y < 4.99f);
+
+        runtime.Scene.Destroy(crate);
+        Assert.Equal(0, physics.BodyCount);
+        Assert.False(rb.HasBody);
+    }
+
+    [Fact]
     public void Copies_of_a_template_each_get_a_fresh_body_of_their_own()
     {
         GameObject template = null!;

@@ -33,6 +33,32 @@ public sealed class PaddleHitTests
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
+    [Fact]
+    public void A_paddle_wakes_a_ball_asleep_on_the_floor_and_sends_it_off()
+    {
+        GameObject ball = null!;
+        bool swing = false;
+        var runtime = PhysicsFixture.Start(scene =>
+        {
+            scene.Physics.Gravity = new Vector3(0, -18, 0);
+            PhysicsFixture.Floor(restitution: 0f);
+            ball = PhysicsFixture.Ball(new Vector3(0, 0.1f, 0));
+            ball.AddComponent<ContactLog>();
+            var paddle = new GameObject("Paddle").WithTag("paddle").At(new Vector3(0, 0.55f, 2));
+            paddle.AddComponent(new BoxCollider { Size = new Vector3(1.5f, 0.9f, 0.2f), Restitution = 0.7f });
+            paddle.AddComponent(new RigidBody { IsKinematic = true });
+            paddle.AddComponent(new StepHook { Step = hook => { if (swing) hook.Transform.Position += new Vector3(0, 0, -0.1f); } });
+        });
+        var body = ball.GetComponent<RigidBody>()!;
+        runtime.Steps(200);
+        Assert.False(body.Body!.J.IsActive);
+
+        swing = true;
+        runtime.Steps(25);
+        Assert.Contains("begin", ball.GetComponent<ContactLog>()!.Phases("paddle"));
+        Assert.True(body.Velocity.Z < -10f, $"ball velocity {body.Velocity}");
+    }
+
     private static (float FinalVz, bool PassedThrough, int Begins, int Ends) Play(float dt, int subSteps, float paddleSpeed, float offset)
     {
         GameObject ball = null!, paddle = null!;

@@ -23,6 +23,7 @@ public sealed class MatchSimulator
     {
         var o = _options;
         var wall = Stopwatch.StartNew();
+        foreach (var t in o.Tuning) MatchTuning.Set(t);
         Rand.Seed(o.Seed);
         Prefs.OpenInMemory();
         Resources.Clear();

@@ -117,6 +117,7 @@ public sealed class RallyWatch : Component
 
     protected override void OnPhysicsStep()
     {
+        if (GameObject.Scene is { } sc) { Report.physics_us_total += sc.Physics.LastStepMicroseconds; Report.steps++; }
         // what happened in the last step: new serves and strokes
         if (ball_test.ServeCount != _serves)
         {

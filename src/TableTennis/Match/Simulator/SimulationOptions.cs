@@ -18,6 +18,9 @@ public sealed record SimulationOptions
     /// <summary>A point not decided within this much game time is counted as stuck and started again.</summary>
     public float StuckSeconds { get; init; } = 60f;
 
+    /// <summary>Physical values to try instead of those of <see cref="MatchTuning"/> ("Name=value", vectors as "x,y,z"): the tuning tool.</summary>
+    public IReadOnlyList<string> Tuning { get; init; } = Array.Empty<string>();
+
     /// <summary>A medium slide: 100 pixels of a 1280-pixel-high screen, the same share of any other (the stroke scales slides by the height).</summary>
     public float SlidePixels => Slide ?? MathF.Round(100f * ScreenHeight / 1280f);
 
@@ -41,6 +44,7 @@ public sealed record SimulationOptions
                 case "--device-paddle": o = o with { DevicePaddle = Math.Clamp(ParseInt(a, v), 0, 5) }; i++; break;
                 case "--slide": o = o with { Slide = ParseFloat(a, v) }; i++; break;
                 case "--aim": o = o with { Aim = ParseFloat(a, v) }; i++; break;
+                case "--tune": o = o with { Tuning = o.Tuning.Append(v ?? throw new ArgumentException("--tune needs Name=value")).ToArray() }; i++; break;
                 default: throw new ArgumentException($"unknown simulator option '{a}'");
             }
         }

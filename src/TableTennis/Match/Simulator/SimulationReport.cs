@@ -35,6 +35,10 @@ public sealed class SimulationReport
     public Dictionary<string, int> decisions { get; } = new();
 
     internal int rally_strokes_total { get; set; }
+    internal double physics_us_total { get; set; }
+    internal long steps { get; set; }
+    /// <summary>Mean wall time of the physics world per fixed step, in microseconds.</summary>
+    public double physics_us_per_step => steps == 0 ? 0 : Math.Round(physics_us_total / steps, 1);
 
     public string ToJson() => JsonSerializer.Serialize(this);
 }
