@@ -12,6 +12,11 @@ public interface IPainter
     void DrawRectOutline(Rect rect, Color color, float thickness);
     /// <summary>Draws the part <paramref name="source"/> of the texture (in texture pixels) into <paramref name="rect"/>.</summary>
     void DrawTexture(Rect rect, Texture2D texture, Rect source, Color tint);
+    /// <summary>
+    /// Like <see cref="DrawTexture"/>, turned by <paramref name="degrees"/> (clockwise on screen) about the
+    /// centre of <paramref name="rect"/>. Painters that cannot turn pictures draw them upright.
+    /// </summary>
+    void DrawTextureRotated(Rect rect, Texture2D texture, Rect source, Color tint, float degrees) => DrawTexture(rect, texture, source, tint);
     void DrawText(Rect rect, string text, Font font, Color color, TextAnchor anchor, bool wordWrap);
     Vector2 MeasureText(string text, Font font);
     /// <summary>Only the inside of the rectangle is drawn until the matching <see cref="PopClip"/>.</summary>

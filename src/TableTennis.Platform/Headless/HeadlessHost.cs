@@ -10,13 +10,15 @@ public sealed class HeadlessHost : IHost
     {
         ScreenWidth = width;
         ScreenHeight = height;
-        Painter = painter ?? new NullPainter();
+        Painter = painter ?? new RecordingPainter();
     }
 
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
     public float Dpi { get; set; } = 96f;
     public IPainter Painter { get; set; }
+    /// <summary>The painter when it is the recording one (the default), else null.</summary>
+    public RecordingPainter? Recorded => Painter as RecordingPainter;
     public RecordingAudio RecordedAudio { get; } = new();
     public IAudioBackend Audio => RecordedAudio;
 
@@ -29,12 +31,12 @@ public sealed class HeadlessHost : IHost
         InputScript?.Invoke(input);
     }
 
-    public void BeginFrame() { }
+    public void BeginFrame() => Recorded?.BeginFrame();
     public void Render3D(Scene scene) { }
-    public void EndFrame() { }
+    public void EndFrame() => Recorded?.EndFrame();
 }
 
-/// <summary>A painter that draws nothing (the simulator's).</summary>
+/// <summary>A painter that draws nothing (the simulator's: pass it to the host to keep long runs lean).</summary>
 public sealed class NullPainter : IPainter
 {
     public void FillRect(Rect rect, Color color) { }

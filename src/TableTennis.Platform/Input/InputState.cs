@@ -24,6 +24,7 @@ public sealed class InputState
     private readonly List<UiEvent> _events = new();
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<Key> _pressed = new();
+    private readonly Dictionary<Key, float> _nextRepeat = new();
     private bool _mouseWasHeld;
     private Vector2 _lastMouseUp;
 
@@ -42,7 +43,7 @@ public sealed class InputState
 
     internal void Reset()
     {
-        _touches.Clear(); _events.Clear(); _held.Clear(); _pressed.Clear();
+        _touches.Clear(); _events.Clear(); _held.Clear(); _pressed.Clear(); _nextRepeat.Clear();
         _mouseWasHeld = false; MouseHeld = MousePressed = MouseReleased = false;
     }
 
@@ -86,14 +87,53 @@ public sealed class InputState
         _mouseWasHeld = primaryHeld;
     }
 
+    /// <summary>
+    /// Repeats of held editing and arrow keys, made here from the game clock: the first after
+    /// <see cref="KeyRepeatDelay"/> seconds, then one every <see cref="KeyRepeatInterval"/>. A host whose
+    /// window system repeats keys itself turns this off and calls <see cref="FeedKeyRepeat"/>.
+    /// </summary>
+    public bool GenerateKeyRepeats { get; set; } = true;
+    public float KeyRepeatDelay { get; set; } = 0.5f;
+    public float KeyRepeatInterval { get; set; } = 0.05f;
+
+    /// <summary>The state of a key this frame (call it every frame for the keys the host watches).</summary>
     public void FeedKey(Key key, bool held)
     {
         if (held && _held.Add(key))
         {
             _pressed.Add(key);
             _events.Add(new UiEvent(UiEventKind.KeyDown, MouseGuiPosition, key));
+            if (Repeats(key)) _nextRepeat[key] = GameClock.Time + KeyRepeatDelay;
         }
-        else if (!held) _held.Remove(key);
+        else if (held)
+        {
+            if (!GenerateKeyRepeats || !_nextRepeat.TryGetValue(key, out float next)) return;
+            float now = GameClock.Time;
+            float interval = Math.Max(KeyRepeatInterval, 0.001f);
+            // a long frame gives a few repeats, not a flood
+            for (int n = 0; n < 8 && now >= next; n++)
+            {
+                _events.Add(new UiEvent(UiEventKind.KeyDown, MouseGuiPosition, key));
+                next += interval;
+            }
+            if (now >= next) next = now + interval;
+            _nextRepeat[key] = next;
+        }
+        else
+        {
+            _held.Remove(key);
+            _nextRepeat.Remove(key);
+        }
+    }
+
+    private static bool Repeats(Key key) =>
+        key is Key.Backspace or Key.Delete or Key.Left or Key.Right or Key.Up or Key.Down;
+
+    /// <summary>Typed or pasted text: one character event per character, in order.</summary>
+    public void FeedText(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        foreach (char c in text) FeedCharacter(c);
     }
 
     /// <summary>A key press that repeats while held (typing), without changing what is held.</summary>

@@ -22,6 +22,7 @@ public sealed class Runtime
         GameClock.Reset();
         Screen.Bind(host);
         Input.State.Reset();
+        Gui.Reset();
         Audio.Backend = host.Audio;
         MainThread.Install();
     }

@@ -1,0 +1,24 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace TableTennis.Platform;
+
+/// <summary>A box collider; <see cref="Size"/> is the full extent along each local axis.</summary>
+public sealed class BoxCollider : Collider
+{
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            if (!(value.X > 0 && value.Y > 0 && value.Z > 0)) throw new ArgumentOutOfRangeException(nameof(value), value, "box sizes must be positive");
+            _size = value;
+            ShapeChanged();
+        }
+    }
+
+    internal override RigidBodyShape CreateShape(in Matrix4x4 toBody) =>
+        Place(new BoxShape(_size.X, _size.Y, _size.Z), Vector3.Transform(Center, toBody), toBody, IsIdentity3(toBody));
+}

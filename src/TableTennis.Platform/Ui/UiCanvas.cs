@@ -1,0 +1,317 @@
+using System.Numerics;
+
+namespace TableTennis.Platform;
+
+/// <summary>
+/// A retained-mode user interface on a scene object: a list of root elements drawn in the repaint pass
+/// (before the immediate-mode output, which lies on top), pointer presses in the event passes, and one
+/// focused element for keyboard and game pad: arrows move the focus to the nearest interactable element
+/// in that direction, Enter presses it, Esc runs <see cref="OnBack"/>. Canvases with a higher
+/// <see cref="SortOrder"/> are drawn later and see input first.
+/// </summary>
+public sealed class UiCanvas : Component
+{
+    private readonly List<UiElement> _roots = new();
+    private UiElement? _pressed;
+
+    // search state of the geometric focus move (kept here so that the search does not allocate)
+    private Vector2 _navFrom;
+    private Vector2 _navDir;
+    private UiElement? _navBest;
+    private float _navBestScore;
+    private UiElement? _navExclude;
+    private UiElement? _hit;
+
+    public IReadOnlyList<UiElement> Roots => _roots;
+    public int SortOrder { get; set; }
+
+    /// <summary>
+    /// When set, the canvas is laid out for this size and scaled uniformly (centred) to fit the screen;
+    /// when null, its pixels are the screen's.
+    /// </summary>
+    public Vector2? ReferenceSize { get; set; }
+
+    /// <summary>Esc (or the game pad's back button) while this canvas has the keyboard.</summary>
+    public Action? OnBack { get; set; }
+
+    /// <summary>The element that arrows start from when nothing is focused yet.</summary>
+    public UiElement? FirstSelected { get; set; }
+
+    /// <summary>The focused element (null: none).</summary>
+    public UiElement? Selected { get; private set; }
+
+    public T Add<T>(T element) where T : UiElement
+    {
+        ArgumentNullException.ThrowIfNull(element);
+        if (element.Parent is not null) element.Parent.Remove(element);
+        element.OwnerCanvas?.RemoveRoot(element);
+        element.OwnerCanvas = this;
+        _roots.Add(element);
+        return element;
+    }
+
+    public bool Remove(UiElement element) => RemoveRoot(element);
+
+    internal bool RemoveRoot(UiElement element)
+    {
+        if (!ReferenceEquals(element.OwnerCanvas, this) || !_roots.Remove(element)) return false;
+        element.OwnerCanvas = null;
+        return true;
+    }
+
+    /// <summary>An element by name (anywhere on the canvas) or by a path "root/child/...".</summary>
+    public UiElement? Find(string nameOrPath)
+    {
+        int slash = nameOrPath.IndexOf('/');
+        string first = slash < 0 ? nameOrPath : nameOrPath[..slash];
+        foreach (var r in _roots)
+        {
+            if (slash < 0)
+            {
+                if (r.Name == nameOrPath) return r;
+                var deep = r.Find(nameOrPath);
+                if (deep is not null) return deep;
+            }
+            else if (r.Name == first)
+            {
+                var found = r.Find(nameOrPath[(slash + 1)..]);
+                if (found is not null) return found;
+            }
+        }
+        return null;
+    }
+
+    public T? Find<T>(string nameOrPath) where T : UiElement => Find(nameOrPath) as T;
+
+    /// <summary>Gives an element the focus (null clears it). Elements of other canvases are ignored.</summary>
+    public void Select(UiElement? element)
+    {
+        if (element is not null && !ReferenceEquals(element.Canvas, this)) return;
+        Selected = element;
+        if (element is not null) LastFocused = this;
+    }
+
+    /// <summary>The canvas that most recently gave an element focus; keys go to it first.</summary>
+    internal static UiCanvas? LastFocused { get; set; }
+
+    /// <summary>Canvas pixels per screen pixel, and where the canvas's origin lies on screen.</summary>
+    public float Scale => ComputeLayout(out _);
+    public Vector2 Origin { get { ComputeLayout(out var o); return o; } }
+
+    private float ComputeLayout(out Vector2 origin)
+    {
+        origin = Vector2.Zero;
+        if (ReferenceSize is not { } size || size.X <= 0 || size.Y <= 0) return 1f;
+        float w = Screen.Width, h = Screen.Height;
+        float s = Math.Min(w / size.X, h / size.Y);
+        origin = new Vector2((w - size.X * s) / 2, (h - size.Y * s) / 2);
+        return s;
+    }
+
+    /// <summary>A screen position (user-interface pixels, y down) in canvas pixels.</summary>
+    public Vector2 ToCanvas(Vector2 screen)
+    {
+        float s = ComputeLayout(out var o);
+        return (screen - o) / s;
+    }
+
+    /// <summary>The topmost shown element under a screen position that is interactable or stops presses.</summary>
+    public UiElement? HitTest(Vector2 screen)
+    {
+        var p = ToCanvas(screen);
+        _hit = null;
+        for (int i = _roots.Count - 1; i >= 0 && _hit is null; i--) HitTest(_roots[i], p, 0, 0);
+        var hit = _hit;
+        _hit = null;
+        return hit;
+    }
+
+    private bool HitTest(UiElement e, Vector2 p, float ox, float oy)
+    {
+        if (!e.Visible) return false;
+        float x = ox + e.Rect.X, y = oy + e.Rect.Y;
+        var children = e.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+            if (HitTest(children[i], p, x, y)) return true;
+        if ((e.IsInteractable || e.BlocksPointer) && new Rect(x, y, e.Rect.Width, e.Rect.Height).Contains(p))
+        {
+            _hit = e;
+            return true;
+        }
+        return false;
+    }
+
+    // ---------------- drawing ----------------
+
+    internal void Draw(IPainter painter)
+    {
+        float s = ComputeLayout(out var o);
+        var context = new UiDrawContext(painter, s, this);
+        for (int i = 0; i < _roots.Count; i++) Draw(context, _roots[i], o, s, 0, 0);
+    }
+
+    private static void Draw(in UiDrawContext context, UiElement e, Vector2 o, float s, float ox, float oy)
+    {
+        if (!e.Visible) return;
+        float x = ox + e.Rect.X, y = oy + e.Rect.Y;
+        e.Draw(context, new Rect(o.X + x * s, o.Y + y * s, e.Rect.Width * s, e.Rect.Height * s));
+        var children = e.Children;
+        for (int i = 0; i < children.Count; i++) Draw(context, children[i], o, s, x, y);
+    }
+
+    // ---------------- input ----------------
+
+    /// <summary>Handles one event of the frame; true when the canvas used it.</summary>
+    internal bool HandleEvent(in UiEvent ev)
+    {
+        switch (ev.Kind)
+        {
+            case UiEventKind.MouseDown:
+            {
+                var hit = HitTest(ev.Position);
+                if (hit is null) return false;
+                if (hit.IsInteractable)
+                {
+                    _pressed = hit;
+                    Select(hit);
+                    hit.OnPointerDown(ToCanvas(ev.Position));
+                }
+                return true;
+            }
+            case UiEventKind.MouseDrag:
+                if (_pressed is null) return false;
+                _pressed.OnPointerDrag(ToCanvas(ev.Position));
+                return true;
+            case UiEventKind.MouseUp:
+            {
+                if (_pressed is null) return false;
+                var pressed = _pressed;
+                _pressed = null;
+                bool inside = pressed.VisibleInHierarchy && ReferenceEquals(HitTest(ev.Position), pressed);
+                pressed.OnPointerUp(ToCanvas(ev.Position), inside);
+                return true;
+            }
+            case UiEventKind.KeyDown:
+                return HandleKey(ev.Key);
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>A release that someone else took: whatever this canvas held is let go without a click.</summary>
+    internal void ReleasePointer()
+    {
+        if (_pressed is UiButton b) b.CancelPress();
+        else if (_pressed is UiSlider s) s.CancelDrag();
+        _pressed = null;
+    }
+
+    /// <summary>True while the focused element can be used (shown and interactable).</summary>
+    public bool HasFocus => CanFocus(Selected);
+
+    private bool CanFocus(UiElement? e) => e is not null && e.IsInteractable && e.VisibleInHierarchy && ReferenceEquals(e.Canvas, this);
+
+    private bool HandleKey(Key key)
+    {
+        switch (key)
+        {
+            case Key.Escape:
+                if (OnBack is null) return false;
+                OnBack();
+                return true;
+            case Key.Enter or Key.Space:
+                if (!CanFocus(Selected)) return false;
+                Selected!.OnSubmit();
+                return true;
+            case Key.Up or Key.Down or Key.Left or Key.Right:
+                if (!CanFocus(Selected))
+                {
+                    var start = CanFocus(FirstSelected) ? FirstSelected : FirstInteractable();
+                    if (start is null) return false;
+                    Select(start);
+                    return true;
+                }
+                if (Selected!.OnMove(key)) return true;
+                var next = FindInDirection(Selected, key);
+                if (next is not null) Select(next);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private UiElement? FirstInteractable()
+    {
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            var found = FirstInteractable(_roots[i]);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static UiElement? FirstInteractable(UiElement e)
+    {
+        if (!e.Visible) return null;
+        if (e.IsInteractable) return e;
+        var children = e.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = FirstInteractable(children[i]);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The interactable element that lies most nearly in the arrow's direction from <paramref name="from"/>:
+    /// among those ahead of it, the one with the largest (distance along the direction) / (distance squared).
+    /// </summary>
+    public UiElement? FindInDirection(UiElement from, Key arrow)
+    {
+        _navDir = arrow switch
+        {
+            Key.Up => new Vector2(0, -1),
+            Key.Down => new Vector2(0, 1),
+            Key.Left => new Vector2(-1, 0),
+            Key.Right => new Vector2(1, 0),
+            _ => Vector2.Zero,
+        };
+        if (_navDir == Vector2.Zero) return null;
+        var r = from.CanvasRect;
+        // start from the middle of the edge that faces the direction, so neighbours in a row or column win
+        _navFrom = r.Center + _navDir * new Vector2(r.Width / 2, r.Height / 2);
+        _navBest = null;
+        _navBestScore = 0;
+        _navExclude = from;
+        for (int i = 0; i < _roots.Count; i++) Search(_roots[i], 0, 0);
+        var best = _navBest;
+        _navBest = null;
+        _navExclude = null;
+        return best;
+    }
+
+    private void Search(UiElement e, float ox, float oy)
+    {
+        if (!e.Visible) return;
+        float x = ox + e.Rect.X, y = oy + e.Rect.Y;
+        if (e.IsInteractable && !ReferenceEquals(e, _navExclude))
+        {
+            var c = new Vector2(x + e.Rect.Width / 2, y + e.Rect.Height / 2);
+            var v = c - _navFrom;
+            float along = Vector2.Dot(v, _navDir);
+            if (along > 0)
+            {
+                float score = along / v.LengthSquared();
+                if (score > _navBestScore) { _navBestScore = score; _navBest = e; }
+            }
+        }
+        var children = e.Children;
+        for (int i = 0; i < children.Count; i++) Search(children[i], x, y);
+    }
+
+    protected internal override void OnDisabled()
+    {
+        ReleasePointer();
+    }
+}

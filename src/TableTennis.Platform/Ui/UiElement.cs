@@ -1,0 +1,120 @@
+using System.Numerics;
+
+namespace TableTennis.Platform;
+
+/// <summary>
+/// A node of a retained-mode canvas. <see cref="Rect"/> is relative to the parent's top left, in the
+/// canvas's pixels; a hidden element hides its children and takes no input or focus.
+/// </summary>
+public abstract class UiElement
+{
+    private readonly List<UiElement> _children = new();
+    internal UiCanvas? OwnerCanvas;
+
+    public string Name { get; set; } = "";
+    public Rect Rect { get; set; }
+    public bool Visible { get; set; } = true;
+    public UiElement? Parent { get; private set; }
+    public IReadOnlyList<UiElement> Children => _children;
+
+    /// <summary>The canvas this element is (indirectly) on, if any.</summary>
+    public UiCanvas? Canvas
+    {
+        get
+        {
+            var e = this;
+            while (e.Parent is not null) e = e.Parent;
+            return e.OwnerCanvas;
+        }
+    }
+
+    public bool VisibleInHierarchy => Visible && (Parent?.VisibleInHierarchy ?? true);
+
+    /// <summary>The rectangle in canvas pixels (parents' offsets added).</summary>
+    public Rect CanvasRect
+    {
+        get
+        {
+            float x = Rect.X, y = Rect.Y;
+            for (var p = Parent; p is not null; p = p.Parent) { x += p.Rect.X; y += p.Rect.Y; }
+            return new Rect(x, y, Rect.Width, Rect.Height);
+        }
+    }
+
+    /// <summary>Buttons and sliders take focus and the pointer.</summary>
+    public virtual bool IsInteractable => false;
+
+    /// <summary>True when a press on this element stops there even though it does nothing (a panel with a background).</summary>
+    public virtual bool BlocksPointer => false;
+
+    public T Add<T>(T child) where T : UiElement
+    {
+        ArgumentNullException.ThrowIfNull(child);
+        if (child.Parent is not null) child.Parent._children.Remove(child);
+        child.OwnerCanvas?.RemoveRoot(child);
+        child.Parent = this;
+        _children.Add(child);
+        return child;
+    }
+
+    public bool Remove(UiElement child)
+    {
+        if (!_children.Remove(child)) return false;
+        child.Parent = null;
+        return true;
+    }
+
+    public void Show() => Visible = true;
+    public void Hide() => Visible = false;
+    public void SetActive(bool visible) => Visible = visible;
+
+    /// <summary>Gives this element the focus of its canvas.</summary>
+    public void Select() => Canvas?.Select(this);
+
+    /// <summary>An element of this subtree by name (depth first), or by a path of names "a/b/c" from here.</summary>
+    public UiElement? Find(string nameOrPath)
+    {
+        int slash = nameOrPath.IndexOf('/');
+        if (slash < 0) return FindDeep(nameOrPath);
+        UiElement? at = this;
+        foreach (var part in nameOrPath.Split('/'))
+        {
+            if (at is null) return null;
+            UiElement? next = null;
+            foreach (var c in at._children)
+                if (c.Name == part) { next = c; break; }
+            at = next;
+        }
+        return at;
+    }
+
+    public T? Find<T>(string nameOrPath) where T : UiElement => Find(nameOrPath) as T;
+
+    private UiElement? FindDeep(string name)
+    {
+        foreach (var c in _children)
+        {
+            if (c.Name == name) return c;
+            var deeper = c.FindDeep(name);
+            if (deeper is not null) return deeper;
+        }
+        return null;
+    }
+
+    internal void DetachFromParent() => Parent = null;
+
+    /// <summary>Draws this element (not its children) into its rectangle on screen.</summary>
+    protected internal abstract void Draw(UiDrawContext context, Rect screenRect);
+
+    /// <summary>Pointer pressed on this element (canvas pixels).</summary>
+    protected internal virtual void OnPointerDown(Vector2 position) { }
+    protected internal virtual void OnPointerDrag(Vector2 position) { }
+    /// <summary>Pointer released after a press on this element; <paramref name="inside"/> when it is still over it.</summary>
+    protected internal virtual void OnPointerUp(Vector2 position, bool inside) { }
+    /// <summary>Enter (or the game pad's confirm) while focused.</summary>
+    protected internal virtual void OnSubmit() { }
+    /// <summary>An arrow key while focused; true when the element used it instead of moving focus.</summary>
+    protected internal virtual bool OnMove(Key arrow) => false;
+
+    public override string ToString() => $"{GetType().Name} '{Name}' {Rect}";
+}
