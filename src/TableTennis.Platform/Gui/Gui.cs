@@ -385,7 +385,11 @@ public static class Gui
 
     private static void DrawBackground(Rect r, GuiStyle style)
     {
-        if (style.Background is { } bg) DrawTextureScaled(r, bg, ScaleMode.StretchToFill, Color);
+        if (style.Background is { } bg)
+        {
+            if (style.Border == default) DrawTextureScaled(r, bg, ScaleMode.StretchToFill, Color);
+            else DrawNineSlice(r, bg, style.Border, Color);
+        }
         else if (style.BackgroundColor is { } c && c.A > 0)
         {
             ToScreen(r, out var sr, out _);
@@ -426,6 +430,39 @@ public static class Gui
         _painter.FillRect(sr, Tint(style.TextColor, Color));
     }
 
+    /// <summary>A background whose border stays at its size while the middle stretches.</summary>
+    private static void DrawNineSlice(Rect r, Texture2D image, RectOffset b, Color tint)
+    {
+        float tw = image.Width, th = image.Height;
+        // borders larger than the rectangle or the picture shrink to fit
+        float l = Math.Min(b.Left, Math.Min(r.Width, tw) / 2), rt = Math.Min(b.Right, Math.Min(r.Width, tw) / 2);
+        float t = Math.Min(b.Top, Math.Min(r.Height, th) / 2), bt = Math.Min(b.Bottom, Math.Min(r.Height, th) / 2);
+        for (int row = 0; row < 3; row++)
+        {
+            float dy = row == 0 ? r.Y : row == 1 ? r.Y + t : r.YMax - bt;
+            float dh = row == 0 ? t : row == 1 ? r.Height - t - bt : bt;
+            float sy = row == 0 ? 0 : row == 1 ? t : th - bt;
+            float sh = row == 0 ? t : row == 1 ? th - t - bt : bt;
+            if (dh <= 0 || sh <= 0) continue;
+            for (int col = 0; col < 3; col++)
+            {
+                float dx = col == 0 ? r.X : col == 1 ? r.X + l : r.XMax - rt;
+                float dw = col == 0 ? l : col == 1 ? r.Width - l - rt : rt;
+                float sx = col == 0 ? 0 : col == 1 ? l : tw - rt;
+                float sw = col == 0 ? l : col == 1 ? tw - l - rt : rt;
+                if (dw <= 0 || sw <= 0) continue;
+                DrawTexturePart(new Rect(dx, dy, dw, dh), image, new Rect(sx, sy, sw, sh), tint);
+            }
+        }
+    }
+
+    private static void DrawTexturePart(Rect r, Texture2D image, Rect source, Color tint)
+    {
+        float rotation = ToScreen(r, out var sr, out _);
+        if (rotation == 0) _painter.DrawTexture(sr, image, source, tint);
+        else _painter.DrawTextureRotated(sr, image, source, tint, rotation);
+    }
+
     internal static void DrawTextureScaled(Rect r, Texture2D image, ScaleMode mode, Color tint)
     {
         var source = new Rect(0, 0, image.Width, image.Height);
@@ -458,9 +495,7 @@ public static class Gui
                 }
                 break;
         }
-        float rotation = ToScreen(r, out var sr, out _);
-        if (rotation == 0) _painter.DrawTexture(sr, image, source, tint);
-        else _painter.DrawTextureRotated(sr, image, source, tint, rotation);
+        DrawTexturePart(r, image, source, tint);
     }
 
     /// <summary>

@@ -27,6 +27,8 @@ public sealed class GuiStyle
         FixedWidth = other.FixedWidth;
         FixedHeight = other.FixedHeight;
         Background = other.Background;
+        Border = other.Border;
+        Margin = other.Margin;
         BackgroundColor = other.BackgroundColor;
         Name = other.Name;
     }
@@ -46,6 +48,10 @@ public sealed class GuiStyle
     public float FixedHeight { get; set; }
     /// <summary>Stretched over the control's rectangle; drawn before the content.</summary>
     public Texture2D? Background { get; set; }
+    /// <summary>Edges of <see cref="Background"/> (texture pixels) kept unstretched: corners stay, edges stretch one way.</summary>
+    public RectOffset Border { get; set; }
+    /// <summary>Space a layout keeps around the control; a control given its rectangle draws in all of it.</summary>
+    public RectOffset Margin { get; set; }
     /// <summary>Filled under the control when there is no background texture.</summary>
     public Color? BackgroundColor { get; set; }
 

@@ -14,7 +14,8 @@ public readonly record struct PaintItem(
     Texture2D? Texture = null,
     Rect Source = default,
     TextAnchor Anchor = TextAnchor.UpperLeft,
-    float Rotation = 0f)
+    float Rotation = 0f,
+    bool WordWrap = false)
 {
     public override string ToString() => Kind switch
     {
@@ -72,7 +73,7 @@ public sealed class RecordingPainter : IPainter
     public void DrawTextureRotated(Rect rect, Texture2D texture, Rect source, Color tint, float degrees) =>
         Add(new PaintItem(PaintKind.Texture, rect, Color: tint, Texture: texture, Source: source, Rotation: degrees));
     public void DrawText(Rect rect, string text, Font font, Color color, TextAnchor anchor, bool wordWrap) =>
-        Add(new PaintItem(PaintKind.Text, rect, text, font, color, Anchor: anchor));
+        Add(new PaintItem(PaintKind.Text, rect, text, font, color, Anchor: anchor, WordWrap: wordWrap));
     public Vector2 MeasureText(string text, Font font) => new(text.Length * font.Size * 0.55f, font.Size);
     public void PushClip(Rect rect) => Add(new PaintItem(PaintKind.PushClip, rect));
     public void PopClip() => Add(new PaintItem(PaintKind.PopClip, default));

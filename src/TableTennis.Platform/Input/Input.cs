@@ -15,6 +15,11 @@ public static class Input
     public static bool GetMouseButton(int button) => button == 0 && State.MouseHeld;
     public static bool GetMouseButtonDown(int button) => button == 0 && State.MousePressed;
     public static bool GetMouseButtonUp(int button) => button == 0 && State.MouseReleased;
+    /// <summary>Mouse position in user-interface pixels (origin top left, y down).</summary>
+    public static Vector2 MouseGuiPosition => State.MouseGuiPosition;
+    /// <summary>Key held / pressed this frame (keyboard, or a game pad mapped onto the arrows, Enter and Esc).</summary>
+    public static bool GetKey(Key key) => State.KeyHeld(key);
+    public static bool GetKeyDown(Key key) => State.KeyPressed(key);
 
     /// <summary>The machine's model name, as a phone would report its device model.</summary>
     public static string DeviceModel { get; set; } = DetectModel();

@@ -9,6 +9,9 @@ public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 Delt
 
 public enum Key { None, Up, Down, Left, Right, Enter, Escape, Space, Backspace, Tab, Delete, Home, End, F11, LeftAlt, RightAlt, LeftShift, RightShift }
 
+/// <summary>The game-pad buttons the user interfaces understand; they act as the arrows, Enter and Esc.</summary>
+public enum GamepadButton { DPadUp, DPadDown, DPadLeft, DPadRight, Confirm, Back }
+
 public enum UiEventKind { MouseDown, MouseUp, MouseDrag, KeyDown, Character }
 
 /// <summary>An event for the user-interface passes; positions in user-interface pixels (y down).</summary>
@@ -25,6 +28,7 @@ public sealed class InputState
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<Key> _pressed = new();
     private readonly Dictionary<Key, float> _nextRepeat = new();
+    private readonly Dictionary<GamepadButton, float> _padHeld = new();
     private bool _mouseWasHeld;
     private Vector2 _lastMouseUp;
 
@@ -43,7 +47,7 @@ public sealed class InputState
 
     internal void Reset()
     {
-        _touches.Clear(); _events.Clear(); _held.Clear(); _pressed.Clear(); _nextRepeat.Clear();
+        _touches.Clear(); _events.Clear(); _held.Clear(); _pressed.Clear(); _nextRepeat.Clear(); _padHeld.Clear();
         _mouseWasHeld = false; MouseHeld = MousePressed = MouseReleased = false;
     }
 
@@ -128,6 +132,46 @@ public sealed class InputState
 
     private static bool Repeats(Key key) =>
         key is Key.Backspace or Key.Delete or Key.Left or Key.Right or Key.Up or Key.Down;
+
+    /// <summary>
+    /// A game-pad button this frame (call it every frame for each button). It gives the same events as its
+    /// key (d-pad: arrows, with repeats; Confirm: Enter; Back: Esc) while keeping its own held state, so a
+    /// pad and a keyboard used together do not cancel each other.
+    /// </summary>
+    public void FeedGamepad(GamepadButton button, bool held)
+    {
+        var key = KeyOf(button);
+        bool wasHeld = _padHeld.TryGetValue(button, out float next);
+        if (!held)
+        {
+            if (wasHeld) _padHeld.Remove(button);
+            return;
+        }
+        float now = GameClock.Time;
+        if (!wasHeld)
+        {
+            _pressed.Add(key);
+            _events.Add(new UiEvent(UiEventKind.KeyDown, MouseGuiPosition, key));
+            _padHeld[button] = Repeats(key) ? now + KeyRepeatDelay : float.PositiveInfinity;
+            return;
+        }
+        if (!GenerateKeyRepeats || now < next) return;
+        _events.Add(new UiEvent(UiEventKind.KeyDown, MouseGuiPosition, key));
+        _padHeld[button] = Math.Max(next + Math.Max(KeyRepeatInterval, 0.001f), now);
+    }
+
+    /// <summary>Held on the game pad.</summary>
+    public bool ButtonHeld(GamepadButton button) => _padHeld.ContainsKey(button);
+
+    private static Key KeyOf(GamepadButton b) => b switch
+    {
+        GamepadButton.DPadUp => Key.Up,
+        GamepadButton.DPadDown => Key.Down,
+        GamepadButton.DPadLeft => Key.Left,
+        GamepadButton.DPadRight => Key.Right,
+        GamepadButton.Confirm => Key.Enter,
+        _ => Key.Escape,
+    };
 
     /// <summary>Typed or pasted text: one character event per character, in order.</summary>
     public void FeedText(string? text)

@@ -61,6 +61,8 @@ public sealed class UiButton : UiElement
 
     internal void CancelPress() => _pressed = false;
 
+    protected internal override void OnCloned() => _pressed = false;
+
     protected internal override void OnSubmit() => Press();
 
     protected internal override void Draw(UiDrawContext context, Rect screenRect)

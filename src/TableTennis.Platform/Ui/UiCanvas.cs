@@ -11,7 +11,7 @@ namespace TableTennis.Platform;
 /// </summary>
 public sealed class UiCanvas : Component
 {
-    private readonly List<UiElement> _roots = new();
+    private List<UiElement> _roots = new();
     private UiElement? _pressed;
 
     // search state of the geometric focus move (kept here so that the search does not allocate)
@@ -103,7 +103,8 @@ public sealed class UiCanvas : Component
         origin = Vector2.Zero;
         if (ReferenceSize is not { } size || size.X <= 0 || size.Y <= 0) return 1f;
         float w = Screen.Width, h = Screen.Height;
-        float s = Math.Min(w / size.X, h / size.Y);
+        // a minimised window (no size) must not turn positions into infinities
+        float s = Math.Max(Math.Min(w / size.X, h / size.Y), 1e-3f);
         origin = new Vector2((w - size.X * s) / 2, (h - size.Y * s) / 2);
         return s;
     }
@@ -308,6 +309,18 @@ public sealed class UiCanvas : Component
         }
         var children = e.Children;
         for (int i = 0; i < children.Count; i++) Search(children[i], x, y);
+    }
+
+    /// <summary>A copy of a template object gets its own elements, with focus mapped onto the copies.</summary>
+    protected override void OnCopied(Component original)
+    {
+        var source = (UiCanvas)original;
+        _roots = new List<UiElement>(source._roots.Count);
+        _pressed = null;
+        var map = new Dictionary<UiElement, UiElement>();
+        foreach (var r in source._roots) Add(r.CloneTree(map));
+        FirstSelected = source.FirstSelected is { } f && map.TryGetValue(f, out var fc) ? fc : null;
+        Selected = source.Selected is { } s && map.TryGetValue(s, out var sc) ? sc : null;
     }
 
     protected internal override void OnDisabled()

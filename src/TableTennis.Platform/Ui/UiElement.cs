@@ -8,7 +8,7 @@ namespace TableTennis.Platform;
 /// </summary>
 public abstract class UiElement
 {
-    private readonly List<UiElement> _children = new();
+    private List<UiElement> _children = new();
     internal UiCanvas? OwnerCanvas;
 
     public string Name { get; set; } = "";
@@ -101,7 +101,25 @@ public abstract class UiElement
         return null;
     }
 
-    internal void DetachFromParent() => Parent = null;
+    /// <summary>A deep copy of this element and its children, not attached anywhere (rows made from one model).</summary>
+    public UiElement Clone() => CloneTree(null);
+
+    public T Clone<T>() where T : UiElement => (T)CloneTree(null);
+
+    internal UiElement CloneTree(Dictionary<UiElement, UiElement>? map)
+    {
+        var copy = (UiElement)MemberwiseClone();
+        copy._children = new List<UiElement>(_children.Count);
+        copy.Parent = null;
+        copy.OwnerCanvas = null;
+        copy.OnCloned();
+        if (map is not null) map[this] = copy;
+        foreach (var c in _children) copy.Add(c.CloneTree(map));
+        return copy;
+    }
+
+    /// <summary>Clears pointer state that a copy must not inherit.</summary>
+    protected internal virtual void OnCloned() { }
 
     /// <summary>Draws this element (not its children) into its rectangle on screen.</summary>
     protected internal abstract void Draw(UiDrawContext context, Rect screenRect);

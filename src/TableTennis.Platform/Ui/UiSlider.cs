@@ -95,6 +95,8 @@ public sealed class UiSlider : UiElement
 
     internal void CancelDrag() => _dragging = false;
 
+    protected internal override void OnCloned() => _dragging = false;
+
     protected internal override bool OnMove(Key arrow)
     {
         if (arrow is not (Key.Left or Key.Right) || !Interactable) return false;

@@ -109,6 +109,40 @@ public sealed class RetainedUiTests
     }
 
     [Fact]
+    public void The_game_pad_moves_focus_repeats_while_held_and_confirms()
+    {
+        var (bed, canvas, b, pressed) = Grid();
+        int back = 0;
+        canvas.OnBack = () => back++;
+        canvas.Select(b[0]);
+        var pad = new HashSet<GamepadButton>();
+        bed.Host.InputScript += input =>
+        {
+            foreach (var button in Enum.GetValues<GamepadButton>()) input.FeedGamepad(button, pad.Contains(button));
+        };
+
+        pad.Add(GamepadButton.DPadRight);
+        bed.Frame(0.1f);
+        Assert.Same(b[1], canvas.Selected);
+        bed.Tap(Key.Left); // the keyboard works alongside; its release does not end the pad's hold
+        Assert.Same(b[0], canvas.Selected);
+        bed.Frame(0.5f);   // the pad held over 0.5 s: its d-pad repeats
+        Assert.Same(b[1], canvas.Selected);
+        bed.Frame(0.05f);
+        Assert.Same(b[4], canvas.Selected);
+
+        pad.Clear();
+        pad.Add(GamepadButton.Confirm);
+        bed.Frame();
+        bed.Frame();
+        pad.Clear();
+        pad.Add(GamepadButton.Back);
+        bed.Frame();
+        Assert.Equal(new[] { "far" }, pressed);
+        Assert.Equal(1, back);
+    }
+
+    [Fact]
     public void Escape_calls_back_and_a_click_moves_the_focus()
     {
         var (bed, canvas, b, _) = Grid();
@@ -226,5 +260,29 @@ public sealed class RetainedUiTests
         bed.Tap(Key.Down);
         Assert.Same(b, low.Selected);
         Assert.Equal("over", high.Selected?.Name);
+    }
+
+    [Fact]
+    public void A_copied_canvas_has_its_own_elements()
+    {
+        GameObject template = null!;
+        UiCanvas original = null!;
+        var (bed, _) = CanvasBed(c =>
+        {
+            template = new GameObject("hud");
+            original = template.AddComponent(new UiCanvas());
+            var box = original.Add(new UiPanel("box", new Rect(0, 0, 100, 50)));
+            original.FirstSelected = box.Add(new UiButton("ok", new Rect(0, 0, 50, 20), "ok"));
+            box.Add(new UiText("points", new Rect(0, 30, 100, 20), "0"));
+        });
+        var copy = bed.Runtime.Scene!.Instantiate(template).GetComponent<UiCanvas>()!;
+        copy.Find<UiText>("points")!.Text = "7";
+        Assert.Equal("0", original.Find<UiText>("points")!.Text);
+        Assert.Same(copy.Find("box/ok"), copy.FirstSelected);
+        Assert.Same(copy, copy.Find("ok")!.Canvas);
+
+        var row = original.Find<UiPanel>("box")!.Clone<UiPanel>();
+        Assert.Null(row.Parent);
+        Assert.NotSame(original.Find("points"), row.Find("points"));
     }
 }

@@ -99,4 +99,19 @@ public sealed class SliderAndTextureTests
         Assert.Equal((Color.Blue, TextAnchor.MiddleCenter), (text.Color, text.Anchor));
         Assert.Equal(new Rect(10, 20, 100, 50), bed.Painter.OfKind(PaintKind.Fill).Single().Rect);
     }
+
+    [Fact]
+    public void A_background_with_a_border_keeps_its_corners_and_stretches_its_middle()
+    {
+        var bed = new GuiTestBed();
+        var frame = new Texture2D("Button_Normal", 16, 16);
+        var field = new GuiStyle { Background = frame, Border = RectOffset.All(4) };
+        bed.OnGui = () => Gui.Box(new Rect(10, 10, 100, 30), null, field);
+        bed.Frame();
+        var parts = bed.Painter.FindTexture(frame).ToList();
+        Assert.Equal(9, parts.Count);
+        Assert.Equal((new Rect(10, 10, 4, 4), new Rect(0, 0, 4, 4)), (parts[0].Rect, parts[0].Source));
+        Assert.Equal((new Rect(14, 14, 92, 22), new Rect(4, 4, 8, 8)), (parts[4].Rect, parts[4].Source));
+        Assert.Equal((new Rect(106, 36, 4, 4), new Rect(12, 12, 4, 4)), (parts[8].Rect, parts[8].Source));
+    }
 }

@@ -1,0 +1,50 @@
+using System.Text;
+
+namespace TableTennis.Platform;
+
+/// <summary>Whole-file writes that a crash cannot leave half done: the old file or the new one, never a mix.</summary>
+public static class AtomicFile
+{
+    /// <summary>
+    /// Writes <paramref name="text"/> to a temporary file in the same folder, forces it to the disk, then renames
+    /// it over <paramref name="path"/> (a rename within one folder replaces the name in one step).
+    /// </summary>
+    public static void WriteAllText(string path, string text)
+    {
+        string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(folder);
+        string temp = path + ".tmp";
+        var bytes = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(text);
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            throw;
+        }
+    }
+
+    /// <summary>Moves a damaged file out of the way, keeping it for inspection; answers the new name, or null
+    /// when it could not be moved.</summary>
+    public static string? MoveAside(string path, string reason)
+    {
+        string aside = $"{path}.{reason}-{DateTime.Now:yyyyMMdd-HHmmss-fff}";
+        try
+        {
+            File.Move(path, aside, overwrite: false);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"storage: cannot move {path} aside: {e.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,191 @@
+using System.Net;
+using System.Runtime.CompilerServices;
+
+namespace TableTennis.Platform;
+
+/// <summary>
+/// One web request (GET, or POST of a form) over the game's shared HTTP client. It runs off the main thread;
+/// its outcome (IsDone, Error, Text, StatusCode) changes only during a main-thread pump, so game code that polls
+/// it every frame always sees a finished request whole. Await it in a game task: <c>await request.Send()</c>.
+/// </summary>
+public sealed class WebRequest
+{
+    public const float DefaultTimeoutSeconds = 10f;
+    /// <summary>Replies longer than this are an error, not a way to fill the memory.</summary>
+    public const int MaxReplyBytes = 4 * 1024 * 1024;
+
+    private static readonly HttpClient Client = CreateClient();
+
+    private readonly HttpMethod _method;
+    private readonly IReadOnlyList<KeyValuePair<string, string>>? _form;
+    private readonly List<Action> _continuations = new();
+    private MainThreadContext? _context;
+    private CancellationTokenSource? _cancel;
+    private bool _aborted;
+
+    private WebRequest(string url, HttpMethod method, IReadOnlyList<KeyValuePair<string, string>>? form)
+    {
+        Url = url;
+        _method = method;
+        _form = form;
+    }
+
+    public static WebRequest Get(string url) => new(url, HttpMethod.Get, null);
+
+    /// <summary>A POST of the fields as application/x-www-form-urlencoded.</summary>
+    public static WebRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields) =>
+        new(url, HttpMethod.Post, fields.ToList());
+
+    public string Url { get; }
+    public string Method => _method.Method;
+    /// <summary>Limit for connecting and receiving the whole reply, in seconds of real time.</summary>
+    public float TimeoutSeconds { get; set; } = DefaultTimeoutSeconds;
+    public bool IsStarted { get; private set; }
+    /// <summary>The request has finished, successfully or not.</summary>
+    public bool IsDone { get; private set; }
+    /// <summary>Null after a success; otherwise what went wrong (a transport error, a time-out, or "HTTP 404 Not Found").</summary>
+    public string? Error { get; private set; }
+    /// <summary>The reply body (also for an error status); empty before the end or when there was no reply.</summary>
+    public string Text { get; private set; } = "";
+    /// <summary>The HTTP status code, 0 when no reply came.</summary>
+    public int StatusCode { get; private set; }
+    public bool Succeeded => IsDone && Error is null;
+
+    /// <summary>Starts the request (once; later calls do nothing) and returns it for awaiting.</summary>
+    public WebRequest Send()
+    {
+        if (IsStarted) return this;
+        IsStarted = true;
+        _context = MainThread.Context;
+
+        if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Finish(new Outcome($"invalid URL '{Url}'", "", 0));
+            return this;
+        }
+        float timeout = float.IsFinite(TimeoutSeconds) && TimeoutSeconds > 0 ? TimeoutSeconds : DefaultTimeoutSeconds;
+        _cancel = new CancellationTokenSource(TimeSpan.FromSeconds(timeout));
+        _ = Task.Run(() => RunAsync(uri, timeout, _cancel.Token));
+        return this;
+    }
+
+    /// <summary>Gives up on a request in progress; it ends with the error "aborted".</summary>
+    public void Abort()
+    {
+        if (!IsStarted || IsDone) return;
+        _aborted = true;
+        _cancel?.Cancel();
+    }
+
+    public WebRequestAwaiter GetAwaiter() => new(Send());
+
+    private async Task RunAsync(Uri uri, float timeout, CancellationToken token)
+    {
+        Outcome outcome;
+        try
+        {
+            using var message = new HttpRequestMessage(_method, uri);
+            if (_form is not null) message.Content = new FormUrlEncodedContent(_form);
+            using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            string text = await ReadLimitedAsync(response.Content, token).ConfigureAwait(false);
+            int code = (int)response.StatusCode;
+            string? error = response.IsSuccessStatusCode ? null : $"HTTP {code} {response.ReasonPhrase}".TrimEnd();
+            outcome = new Outcome(error, text, code);
+        }
+        catch (OperationCanceledException) when (token.IsCancellationRequested)
+        {
+            outcome = new Outcome(_aborted ? "aborted" : $"timed out after {timeout:0.###} s", "", 0);
+        }
+        catch (Exception e)
+        {
+            outcome = new Outcome(Describe(e), "", 0);
+        }
+        _context!.Post(() => Finish(outcome));
+    }
+
+    private static async Task<string> ReadLimitedAsync(HttpContent content, CancellationToken token)
+    {
+        if (content.Headers.ContentLength > MaxReplyBytes) throw new InvalidDataException($"reply larger than {MaxReplyBytes} bytes");
+        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int n;
+        while ((n = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
+        {
+            if (buffer.Length + n > MaxReplyBytes) throw new InvalidDataException($"reply larger than {MaxReplyBytes} bytes");
+            buffer.Write(chunk, 0, n);
+        }
+        var charset = content.Headers.ContentType?.CharSet?.Trim('"');
+        var encoding = System.Text.Encoding.UTF8;
+        if (!string.IsNullOrEmpty(charset))
+        {
+            try { encoding = System.Text.Encoding.GetEncoding(charset); }
+            catch (ArgumentException) { /* an unknown charset: read it as UTF-8 */ }
+        }
+        return encoding.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+    }
+
+    private static string Describe(Exception e)
+    {
+        // the innermost message names the cause ("Connection refused"), the outer one the request
+        var inner = e;
+        while (inner.InnerException is not null) inner = inner.InnerException;
+        return inner == e ? e.Message : $"{e.Message} ({inner.Message})";
+    }
+
+    /// <summary>Publishes the outcome; runs on the main thread.</summary>
+    private void Finish(Outcome outcome)
+    {
+        if (IsDone) return;
+        Error = outcome.Error;
+        Text = outcome.Text;
+        StatusCode = outcome.StatusCode;
+        IsDone = true;
+        _cancel?.Dispose();
+        if (Error is not null) Log.Warn($"web: {Method} {Url} failed: {Error}");
+        var waiting = _continuations.ToArray();
+        _continuations.Clear();
+        foreach (var c in waiting) c();
+    }
+
+    internal void OnCompleted(Action continuation)
+    {
+        var context = _context ?? MainThread.Context;
+        if (context.IsOwnerThread && !IsDone) _continuations.Add(continuation);
+        else context.Post(() =>
+        {
+            if (IsDone) continuation();
+            else _continuations.Add(continuation);
+        });
+    }
+
+    private static HttpClient CreateClient()
+    {
+        var handler = new SocketsHttpHandler
+        {
+            PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+            AutomaticDecompression = DecompressionMethods.All,
+            AllowAutoRedirect = true,
+            MaxAutomaticRedirections = 5,
+        };
+        var client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+        client.DefaultRequestHeaders.UserAgent.ParseAdd("TableTennis/1.0");
+        return client;
+    }
+
+    private readonly record struct Outcome(string? Error, string Text, int StatusCode);
+}
+
+/// <summary>Awaits a web request; resumes on the main thread once the request is done.</summary>
+public readonly struct WebRequestAwaiter : INotifyCompletion
+{
+    private readonly WebRequest _request;
+
+    internal WebRequestAwaiter(WebRequest request) => _request = request;
+
+    public bool IsCompleted => _request.IsDone;
+
+    public WebRequest GetResult() => _request;
+
+    public void OnCompleted(Action continuation) => _request.OnCompleted(continuation);
+}
