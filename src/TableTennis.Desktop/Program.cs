@@ -1,6 +1,92 @@
+using System.Diagnostics;
+using Raylib_cs;
+using TableTennis.Platform;
+using TableTennis.Scenes;
+
 namespace TableTennis.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    public static int Main(string[] args)
+    {
+        // the match simulator runs headless: it must be decided before anything touches a window
+        if (Array.IndexOf(args, "--simulate") >= 0) return Simulate(args);
+
+        if (!DesktopOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+
+        var catalog = GameScenes.Create();
+        string sceneName = options.Scene ?? GameScenes.FirstScene;
+        if (!catalog.Contains(sceneName))
+        {
+            Console.Error.WriteLine($"unknown scene '{sceneName}'; scenes: {string.Join(", ", catalog.Names.OrderBy(n => n, StringComparer.Ordinal))}");
+            return 2;
+        }
+        if (DesktopHost.MissingDisplay() is { } why)
+        {
+            Console.Error.WriteLine(why);
+            return 1;
+        }
+        if (options.Quality is int q) QualitySettings.Level = q;
+
+        string? json;
+        using (var host = new DesktopHost(DefaultWidth, DefaultHeight, fullscreen: false, vsync: !options.Bench))
+        {
+            if (!options.Bench) Raylib.SetTargetFPS(60);
+            json = Run(host, catalog, sceneName, options);
+        }
+        // raylib writes to stdout while it closes: the figures come after, as the last line
+        if (json is not null) Console.WriteLine(json);
+        return 0;
+    }
+
+    private static string? Run(DesktopHost host, SceneCatalog catalog, string sceneName, DesktopOptions options)
+    {
+        var runtime = new Runtime(catalog, host);
+        runtime.Start(sceneName);
+        var stats = new FrameStats(options.Frames ?? 100_000);
+        bool shotTaken = false;
+        long frameStart = Stopwatch.GetTimestamp();
+        for (int frame = 0; ; frame++)
+        {
+            bool last = options.Frames is int n && frame == n - 1;
+            bool closing = runtime.QuitRequested || host.CloseRequested;
+            if (closing && (options.Screenshot is null || shotTaken)) break;
+            if ((last || closing) && options.Screenshot is not null)
+            {
+                host.ScreenshotPath = options.Screenshot;
+                shotTaken = true;
+            }
+            stats.BeginFrame(frame);
+            // the first frame has no measured length; a stalled one (a dragged window) must not jump the game
+            float dt = frame == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+            host.TakeDrawTicks();
+            runtime.Frame(dt);
+            long now = Stopwatch.GetTimestamp();
+            stats.EndFrame(frame, now - frameStart, host.TakeDrawTicks());
+            frameStart = now;
+            if (last || closing) break;
+        }
+        if (!options.Bench) return null;
+        return stats.ToJson(QualitySettings.Level, host.ShadowsDrawn, host.ShadowMapSize, host.ScreenWidth, host.ScreenHeight, sceneName);
+    }
+
+    /// <summary>The headless match simulator's entry (it needs no display).</summary>
+    private static int Simulate(string[] args)
+    {
+        Console.Error.WriteLine("--simulate: the match simulator is not part of this build yet");
+        return 2;
+    }
 }

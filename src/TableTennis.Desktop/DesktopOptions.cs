@@ -1,0 +1,88 @@
+using System.Globalization;
+
+namespace TableTennis.Desktop;
+
+/// <summary>The desktop program's command line.</summary>
+public sealed record DesktopOptions
+{
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public string? Scene { get; init; }
+    public bool Bench { get; init; }
+    public int? Quality { get; init; }
+    public bool Help { get; init; }
+
+    public const string Usage = """
+        usage: TableTennis.Desktop [options]
+          --scene NAME        start in the named scene
+          --frames N          stop after N frames
+          --screenshot FILE   write the last frame to FILE (PNG)
+          --bench             print frame-time and allocation figures as one JSON line at exit
+          --quality N         rendering quality: 0 no shadows, 1 medium, 2 high, 3 high with the best filtering
+          --simulate POINTS   play POINTS points headless and print statistics (see README)
+          --help              show this text
+        """;
+
+    /// <summary>Reads the options; on a bad one gives the reason (the caller prints it with the usage).</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string? error)
+    {
+        options = new DesktopOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--help" or "-h":
+                    options = options with { Help = true };
+                    break;
+                case "--bench":
+                    options = options with { Bench = true };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
+                    {
+                        error = "--frames needs a whole number above 0";
+                        return false;
+                    }
+                    options = options with { Frames = n };
+                    break;
+                case "--quality":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int q) || q > 3)
+                    {
+                        error = "--quality needs a level from 0 to 3";
+                        return false;
+                    }
+                    options = options with { Quality = q };
+                    break;
+                case "--screenshot":
+                    var file = Value();
+                    if (string.IsNullOrWhiteSpace(file))
+                    {
+                        error = "--screenshot needs a file name";
+                        return false;
+                    }
+                    options = options with { Screenshot = file };
+                    break;
+                case "--scene":
+                    var scene = Value();
+                    if (string.IsNullOrWhiteSpace(scene))
+                    {
+                        error = "--scene needs a scene name";
+                        return false;
+                    }
+                    options = options with { Scene = scene };
+                    break;
+                default:
+                    error = $"unknown option '{a}'";
+                    return false;
+            }
+        }
+        return true;
+    }
+}

@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace TableTennis.Desktop;
+
+/// <summary>
+/// Frame-time and allocation figures for --bench: the time from one frame's start to the next, the part of it
+/// spent outside drawing, and the managed bytes allocated per frame once the game has settled.
+/// </summary>
+internal sealed class FrameStats
+{
+    /// <summary>Frames left out of the timing: the first ones upload meshes and textures and compile shaders.</summary>
+    public const int WarmupFrames = 10;
+    /// <summary>Allocation is counted from this frame on (scene set-up and first-use caches are done by then).</summary>
+    public const int AllocFromFrame = 120;
+
+    private readonly List<double> _frameMs;
+    private double _gameMsSum;
+    private int _frames;
+    private long _allocStart;
+    private long _allocEnd;
+
+    public FrameStats(int expectedFrames) => _frameMs = new List<double>(Math.Max(expectedFrames, 1024));
+
+    public int Frames => _frames;
+
+    /// <summary>Called at the start of each frame, before any of its work.</summary>
+    public void BeginFrame(int index)
+    {
+        if (index == AllocFromFrame) _allocStart = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    public void EndFrame(int index, long frameTicks, long drawTicks)
+    {
+        _frames++;
+        if (index >= AllocFromFrame) _allocEnd = GC.GetAllocatedBytesForCurrentThread();
+        if (index < WarmupFrames) return;
+        double ms = frameTicks * 1000.0 / Stopwatch.Frequency;
+        double drawMs = drawTicks * 1000.0 / Stopwatch.Frequency;
+        _frameMs.Add(ms);
+        _gameMsSum += Math.Max(0, ms - drawMs);
+    }
+
+    public string ToJson(int quality, bool shadows, int shadowMap, int width, int height, string scene)
+    {
+        var c = CultureInfo.InvariantCulture;
+        double mean = 0, p99 = 0, game = 0;
+        int timed = _frameMs.Count;
+        if (timed > 0)
+        {
+            var sorted = _frameMs.ToArray();
+            Array.Sort(sorted);
+            foreach (var v in sorted) mean += v;
+            mean /= timed;
+            p99 = sorted[Math.Min(timed - 1, (int)Math.Ceiling(timed * 0.99) - 1)];
+            game = _gameMsSum / timed;
+        }
+        int allocFrames = _frames - AllocFromFrame - 1;
+        string alloc = allocFrames > 0 ? ((_allocEnd - _allocStart) / (double)allocFrames).ToString("0.##", c) : "null";
+        return string.Create(c,
+            $"{{\"frames\":{_frames},\"timed_frames\":{timed},\"mean_ms\":{mean:0.###},\"p99_ms\":{p99:0.###},\"game_ms\":{game:0.###}," +
+            $"\"alloc_bytes_per_frame\":{alloc},\"shadows\":{(shadows ? "true" : "false")},\"shadow_map\":{shadowMap},\"quality\":{quality}," +
+            $"\"width\":{width},\"height\":{height},\"scene\":\"{scene}\"}}");
+    }
+}

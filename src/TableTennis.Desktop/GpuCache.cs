@@ -1,0 +1,185 @@
+using Raylib_cs;
+using TableTennis.Platform;
+using RlTexture = Raylib_cs.Texture2D;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace TableTennis.Desktop;
+
+/// <summary>
+/// The GPU copies of the game's textures and meshes. A texture is uploaded on first use and again when its
+/// version moves; a mesh once. Handles live in the asset's NativeHandle; assets the game has dropped are
+/// released by <see cref="Sweep"/>.
+/// </summary>
+internal sealed unsafe class GpuCache : IDisposable
+{
+    internal sealed class GpuTexture
+    {
+        public RlTexture Texture;
+        public RenderTexture2D Target;
+        public bool IsTarget;
+        public int Version;
+        public WeakReference<TableTennis.Platform.Texture2D> Owner = null!;
+    }
+
+    internal sealed class GpuMesh
+    {
+        public RlMesh Mesh;
+        public bool Usable;
+        public WeakReference<TableTennis.Platform.Mesh> Owner = null!;
+    }
+
+    private readonly List<GpuTexture> _textures = new();
+    private readonly List<GpuMesh> _meshes = new();
+    private readonly HashSet<string> _reported = new();
+
+    public RlTexture White { get; } = new()
+    {
+        Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+
+    /// <summary>The GPU texture to sample for a game texture (for a render texture: what its camera drew).</summary>
+    public RlTexture Texture(TableTennis.Platform.Texture2D? tex)
+    {
+        if (tex is null) return White;
+        if (tex.NativeHandle is GpuTexture g)
+        {
+            if (!g.IsTarget && g.Version != tex.Version) Reupload(g, tex);
+            return g.IsTarget ? g.Target.Texture : g.Texture;
+        }
+        return Upload(tex).Texture;
+    }
+
+    /// <summary>The framebuffer a camera draws into for a render texture, made on first use.</summary>
+    public RenderTexture2D Target(RenderTexture tex)
+    {
+        if (tex.NativeHandle is GpuTexture { IsTarget: true } g) return g.Target;
+        Upload(tex);
+        return ((GpuTexture)tex.NativeHandle!).Target;
+    }
+
+    private GpuTexture Upload(TableTennis.Platform.Texture2D tex)
+    {
+        var g = new GpuTexture { Owner = new WeakReference<TableTennis.Platform.Texture2D>(tex), Version = tex.Version };
+        if (tex is RenderTexture)
+        {
+            g.IsTarget = true;
+            g.Target = Raylib.LoadRenderTexture(tex.Width, tex.Height);
+            Raylib.SetTextureFilter(g.Target.Texture, TextureFilter.Bilinear);
+        }
+        else
+        {
+            fixed (byte* p = tex.Pixels)
+            {
+                uint id = Rlgl.LoadTexture(p, tex.Width, tex.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+                g.Texture = new RlTexture { Id = id, Width = tex.Width, Height = tex.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            }
+            Filter(ref g.Texture);
+        }
+        tex.NativeHandle = g;
+        _textures.Add(g);
+        return g;
+    }
+
+    private static void Reupload(GpuTexture g, TableTennis.Platform.Texture2D tex)
+    {
+        fixed (byte* p = tex.Pixels) Raylib.UpdateTexture(g.Texture, p);
+        if (g.Texture.Mipmaps > 1) Raylib.GenTextureMipmaps(ref g.Texture);
+        g.Version = tex.Version;
+    }
+
+    /// <summary>Mipmapped and trilinear (anisotropic filtering costs too much on a software GL).</summary>
+    private static void Filter(ref RlTexture t)
+    {
+        if (t.Width >= 8 && t.Height >= 8)
+        {
+            Raylib.GenTextureMipmaps(ref t);
+            Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+
+        }
+        else Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+    }
+
+    /// <summary>The uploaded mesh, or null when it cannot be drawn (empty, or too many vertices for 16-bit indices).</summary>
+    public GpuMesh? Mesh(TableTennis.Platform.Mesh mesh)
+    {
+        if (mesh.NativeHandle is GpuMesh g) return g.Usable ? g : null;
+        g = new GpuMesh { Owner = new WeakReference<TableTennis.Platform.Mesh>(mesh) };
+        mesh.NativeHandle = g;
+        _meshes.Add(g);
+        int n = mesh.Vertices.Length;
+        if (n == 0 || mesh.Indices.Length == 0) return null;
+        if (n > ushort.MaxValue)
+        {
+            if (_reported.Add(mesh.Name)) Log.Error($"renderer: mesh '{mesh.Name}' has {n} vertices, more than 65535; it is not drawn");
+            return null;
+        }
+        var m = new RlMesh { VertexCount = n, TriangleCount = mesh.Indices.Length / 3 };
+        m.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        m.Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        m.TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float)));
+        for (int i = 0; i < n; i++)
+        {
+            var v = mesh.Vertices[i];
+            var nn = mesh.Normals[i];
+            var uv = mesh.Uvs[i];
+            m.Vertices[i * 3] = v.X; m.Vertices[i * 3 + 1] = v.Y; m.Vertices[i * 3 + 2] = v.Z;
+            m.Normals[i * 3] = nn.X; m.Normals[i * 3 + 1] = nn.Y; m.Normals[i * 3 + 2] = nn.Z;
+            m.TexCoords[i * 2] = uv.X; m.TexCoords[i * 2 + 1] = uv.Y;
+        }
+        if (mesh.Colors is { } colors)
+        {
+            m.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
+            for (int i = 0; i < n; i++)
+            {
+                m.Colors[i * 4] = colors[i].R8; m.Colors[i * 4 + 1] = colors[i].G8;
+                m.Colors[i * 4 + 2] = colors[i].B8; m.Colors[i * 4 + 3] = colors[i].A8;
+            }
+        }
+        // the view mirrors x (the game's world is left-handed), which turns every triangle over: wind them back
+        var idx = mesh.Indices;
+        m.Indices = (ushort*)Raylib.MemAlloc((uint)(idx.Length * sizeof(ushort)));
+        for (int t = 0; t < idx.Length; t += 3)
+        {
+            m.Indices[t] = (ushort)idx[t];
+            m.Indices[t + 1] = (ushort)idx[t + 2];
+            m.Indices[t + 2] = (ushort)idx[t + 1];
+        }
+        Raylib.UploadMesh(ref m, false);
+        g.Mesh = m;
+        g.Usable = true;
+        return g;
+    }
+
+    /// <summary>Releases the GPU copies of textures and meshes that the game no longer holds.</summary>
+    public void Sweep()
+    {
+        for (int i = _textures.Count - 1; i >= 0; i--)
+        {
+            var g = _textures[i];
+            if (g.Owner.TryGetTarget(out _)) continue;
+            Release(g);
+            _textures.RemoveAt(i);
+        }
+        for (int i = _meshes.Count - 1; i >= 0; i--)
+        {
+            var g = _meshes[i];
+            if (g.Owner.TryGetTarget(out _)) continue;
+            if (g.Usable) Raylib.UnloadMesh(g.Mesh);
+            _meshes.RemoveAt(i);
+        }
+    }
+
+    private static void Release(GpuTexture g)
+    {
+        if (g.IsTarget) Raylib.UnloadRenderTexture(g.Target);
+        else Raylib.UnloadTexture(g.Texture);
+    }
+
+    public void Dispose()
+    {
+        foreach (var g in _textures) Release(g);
+        foreach (var g in _meshes) if (g.Usable) Raylib.UnloadMesh(g.Mesh);
+        _textures.Clear();
+        _meshes.Clear();
+    }
+}

@@ -1,0 +1,283 @@
+using System.Numerics;
+using Raylib_cs;
+using TableTennis.Platform;
+using PCamera = TableTennis.Platform.Camera;
+using PColor = TableTennis.Platform.Color;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+
+namespace TableTennis.Desktop;
+
+/// <summary>
+/// Draws the scene's mesh renderers through its cameras, lit by its directional light with a shadow map sized
+/// by the quality level. The game's world is left-handed (looking down +z with y up, +x is on the right), so
+/// everything is drawn mirrored in x; <see cref="GpuCache"/> turns the triangles back over when it uploads them.
+/// Steady-state frames allocate nothing: lists are reused, GPU handles cached on the assets.
+/// </summary>
+internal sealed unsafe class Renderer3D : IDisposable
+{
+    private const int ShadowSlot = 10;
+    private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
+
+    private readonly GpuCache _gpu;
+    private readonly Shader _lit;
+    private readonly Shader _depth;
+    private RlMaterial _litMaterial;
+    private RlMaterial _depthMaterial;
+    private readonly int _locLightVP, _locNormalOffset, _locLightDir, _locLightColor, _locAmbient, _locViewPos,
+        _locSurface, _locShadowParams, _locFog, _locShadowMap;
+
+    private readonly List<MeshRenderer> _opaque = new();
+    private readonly List<MeshRenderer> _blended = new();
+    private readonly List<MeshRenderer> _casters = new();
+    private readonly List<PCamera> _targets = new();
+
+    private RenderTexture2D _shadow;
+    private int _shadowSize;
+    private bool _shadowsThisFrame;
+    private int _filterRadius;
+
+    public Renderer3D(GpuCache gpu)
+    {
+        _gpu = gpu;
+        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
+        if (_lit.Id == Rlgl.GetShaderIdDefault() || _depth.Id == Rlgl.GetShaderIdDefault())
+            Log.Error("renderer: the lighting shaders did not compile; drawing with the default shader");
+        BindStandardLocations(_lit);
+        BindStandardLocations(_depth);
+        _locLightVP = Raylib.GetShaderLocation(_lit, "lightVP");
+        _locNormalOffset = Raylib.GetShaderLocation(_lit, "normalOffset");
+        _locLightDir = Raylib.GetShaderLocation(_lit, "lightDir");
+        _locLightColor = Raylib.GetShaderLocation(_lit, "lightColor");
+        _locAmbient = Raylib.GetShaderLocation(_lit, "ambient");
+        _locViewPos = Raylib.GetShaderLocation(_lit, "viewPos");
+        _locSurface = Raylib.GetShaderLocation(_lit, "surface");
+        _locShadowParams = Raylib.GetShaderLocation(_lit, "shadowParams");
+        _locFog = Raylib.GetShaderLocation(_lit, "fogColor");
+        _locShadowMap = Raylib.GetShaderLocation(_lit, "shadowMap");
+        _litMaterial = Raylib.LoadMaterialDefault();
+        _litMaterial.Shader = _lit;
+        _depthMaterial = Raylib.LoadMaterialDefault();
+        _depthMaterial.Shader = _depth;
+    }
+
+    /// <summary>Whether the last frame drew a shadow map, and its size.</summary>
+    public bool ShadowsDrawn => _shadowsThisFrame;
+    public int ShadowMapSize => _shadowsThisFrame ? _shadowSize : 0;
+    /// <summary>Half the side of the square around the table that the shadow map covers.</summary>
+    public float ShadowExtent { get; set; } = 17f;
+    public Vector3 ShadowCenter { get; set; } = new(0f, 3f, 0f);
+
+    private static void BindStandardLocations(Shader s)
+    {
+        s.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(s, "mvp");
+        s.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(s, "matModel");
+        s.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(s, "matNormal");
+        s.Locs[(int)ShaderLocationIndex.ColorDiffuse] = Raylib.GetShaderLocation(s, "colDiffuse");
+        s.Locs[(int)ShaderLocationIndex.MapAlbedo] = Raylib.GetShaderLocation(s, "texture0");
+    }
+
+    public void Render(Scene scene, int screenWidth, int screenHeight)
+    {
+        Light? light = Collect(scene);
+        _shadowsThisFrame = false;
+        int quality = QualitySettings.Level;
+        if (light is not null && light.Shadows != ShadowMode.None && quality > 0 && _casters.Count > 0)
+        {
+            ShadowPass(light, quality);
+            _shadowsThisFrame = true;
+        }
+        SetLightUniforms(light);
+
+        for (int i = 0; i < _targets.Count; i++)
+        {
+            var cam = _targets[i];
+            var target = _gpu.Target(cam.TargetTexture!);
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(ToRl(cam.Background));
+            DrawView(cam);
+            Raylib.EndTextureMode();
+            cam.ServeRenderRequest();
+        }
+
+        var main = PCamera.Main;
+        if (main is not null && main.IsActiveAndEnabled && main.GameObject.Scene == scene)
+        {
+            Raylib.ClearBackground(ToRl(main.Background));
+            DrawView(main);
+        }
+        else Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+    }
+
+    /// <summary>Sorts the shown renderers into this frame's lists; returns the scene's first enabled light.</summary>
+    private Light? Collect(Scene scene)
+    {
+        _opaque.Clear(); _blended.Clear(); _casters.Clear(); _targets.Clear();
+        Light? light = null;
+        var components = scene.Components;
+        int count = components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c is MeshRenderer r)
+            {
+                if (r.Mesh is null || r.Material is null || !r.IsActiveAndEnabled) continue;
+                if (r.Material.Color.A < 0.99f) _blended.Add(r); else _opaque.Add(r);
+                if (r.CastShadows) _casters.Add(r);
+            }
+            else if (c is Light l)
+            {
+                if (light is null && l.IsActiveAndEnabled) light = l;
+            }
+            else if (c is PCamera cam && cam.TargetTexture is not null && cam.RenderRequests > 0 && cam.IsActiveAndEnabled)
+                _targets.Add(cam);
+        }
+        return light;
+    }
+
+    private void ShadowPass(Light light, int quality)
+    {
+        int size = quality >= 2 ? 2048 : 1024;
+        EnsureShadowTarget(size);
+        _filterRadius = light.Shadows == ShadowMode.Hard ? 0 : quality >= 3 ? 2 : 1;
+
+        var dir = Vector3.Normalize(ToView(light.Transform.Forward));
+        var center = ToViewPoint(ShadowCenter);
+        var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var cam = new Camera3D(center - dir * 80f, center, up, ShadowExtent * 2f, CameraProjection.Orthographic);
+
+        Raylib.BeginTextureMode(_shadow);
+        Raylib.ClearBackground(new RlColor(255, 255, 255, 255));
+        Rlgl.SetClipPlanes(20.0, 160.0);
+        Raylib.BeginMode3D(cam);
+        var lightView = Rlgl.GetMatrixModelview();
+        var lightProj = Rlgl.GetMatrixProjection();
+        // thin open surfaces (the net) must cast from both sides
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < _casters.Count; i++) DrawRenderer(_casters[i], ref _depthMaterial, _depth, lit: false);
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+
+        var lightVP = Raymath.MatrixMultiply(lightView, lightProj);
+        Raylib.SetShaderValueMatrix(_lit, _locLightVP, lightVP);
+    }
+
+    private void EnsureShadowTarget(int size)
+    {
+        if (_shadowSize == size) return;
+        ReleaseShadowTarget();
+        uint fbo = Rlgl.LoadFramebuffer();
+        uint depth = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(fbo)) Log.Error($"renderer: the {size}² shadow framebuffer is incomplete; shadows may be missing");
+        _shadow = new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Raylib_cs.Texture2D { Id = 0, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+            Depth = new Raylib_cs.Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 },
+        };
+        _shadowSize = size;
+    }
+
+    private void ReleaseShadowTarget()
+    {
+        if (_shadowSize == 0) return;
+        Rlgl.UnloadFramebuffer(_shadow.Id);
+        Rlgl.UnloadTexture(_shadow.Depth.Id);
+        _shadowSize = 0;
+    }
+
+    private void SetLightUniforms(Light? light)
+    {
+        Vector3 dir;
+        Vector3 colour;
+        float ambient;
+        if (light is not null)
+        {
+            dir = Vector3.Normalize(ToView(light.Transform.Forward));
+            var c = light.Color;
+            colour = new Vector3(c.R, c.G, c.B) * light.Intensity;
+            ambient = light.Ambient;
+        }
+        else
+        {
+            // a scene without a light still shows its shapes: a soft light from above and behind the camera
+            dir = Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
+            colour = new Vector3(0.55f);
+            ambient = 0.55f;
+        }
+        Raylib.SetShaderValue(_lit, _locLightDir, dir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit, _locLightColor, colour, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit, _locAmbient, ambient, ShaderUniformDataType.Float);
+        float texel = _shadowSize > 0 ? 1f / _shadowSize : 0f;
+        var shadowParams = new Vector4(_shadowsThisFrame ? 1f : 0f, _filterRadius, texel, 0.0004f);
+        Raylib.SetShaderValue(_lit, _locShadowParams, shadowParams, ShaderUniformDataType.Vec4);
+        float texelWorld = _shadowSize > 0 ? ShadowExtent * 2f / _shadowSize : 0f;
+        Raylib.SetShaderValue(_lit, _locNormalOffset, texelWorld * 1.5f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_lit, _locShadowMap, ShadowSlot, ShaderUniformDataType.Int);
+    }
+
+    private void DrawView(PCamera cam)
+    {
+        var t = cam.Transform;
+        var pos = t.Position;
+        var view = new Camera3D(ToViewPoint(pos), ToViewPoint(pos + t.Forward), ToView(t.Up), cam.FieldOfView, CameraProjection.Perspective);
+        Raylib.SetShaderValue(_lit, _locViewPos, view.Position, ShaderUniformDataType.Vec3);
+        var bg = cam.Background;
+        Raylib.SetShaderValue(_lit, _locFog, new Vector4(bg.R, bg.G, bg.B, 0.004f), ShaderUniformDataType.Vec4);
+
+        Rlgl.SetClipPlanes(Math.Max(0.01f, cam.Near), Math.Max(cam.Near + 1f, cam.Far));
+        Raylib.BeginMode3D(view);
+        Rlgl.ActiveTextureSlot(ShadowSlot);
+        Rlgl.EnableTexture(_shadowsThisFrame ? _shadow.Depth.Id : Rlgl.GetTextureIdDefault());
+        Rlgl.ActiveTextureSlot(0);
+
+        for (int i = 0; i < _opaque.Count; i++) DrawRenderer(_opaque[i], ref _litMaterial, _lit, lit: true);
+        if (_blended.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < _blended.Count; i++) DrawRenderer(_blended[i], ref _litMaterial, _lit, lit: true);
+            Rlgl.EnableDepthMask();
+        }
+        Raylib.EndMode3D();
+    }
+
+    private void DrawRenderer(MeshRenderer r, ref RlMaterial material, Shader shader, bool lit)
+    {
+        var gm = _gpu.Mesh(r.Mesh!);
+        if (gm is null) return;
+        var m = r.Material!;
+        material.Maps[0].Texture = _gpu.Texture(m.MainTexture);
+        material.Maps[0].Color = ToRl(m.Color);
+        if (lit)
+        {
+            var surface = new Vector4(m.Gloss, m.Unlit ? 1f : 0f, r.ReceiveShadows ? 1f : 0f, 0f);
+            Raylib.SetShaderValue(shader, _locSurface, surface, ShaderUniformDataType.Vec4);
+        }
+        var world = r.Transform.LocalToWorld;
+        if (r is SkinnedMeshRenderer) world *= Matrix4x4.CreateTranslation(0f, PoseLift(r), 0f);
+        Raylib.DrawMesh(gm.Mesh, material, Matrix4x4.Transpose(world * Mirror));
+    }
+
+    /// <summary>A figure whose animator plays an applause ("1" to "4") bobs on the spot.</summary>
+    private static float PoseLift(MeshRenderer r)
+    {
+        var anim = r.GameObject.GetComponent<Animator>();
+        if (anim is null || !(anim.GetBool("1") || anim.GetBool("2") || anim.GetBool("3") || anim.GetBool("4"))) return 0f;
+        float phase = GameClock.Time * 9f + r.GameObject.Transform.Position.X * 1.7f;
+        return 0.12f * MathF.Abs(MathF.Sin(phase));
+    }
+
+    private static Vector3 ToView(Vector3 v) => new(-v.X, v.Y, v.Z);
+    private static Vector3 ToViewPoint(Vector3 p) => new(-p.X, p.Y, p.Z);
+    internal static RlColor ToRl(PColor c) => new((int)c.R8, (int)c.G8, (int)c.B8, (int)c.A8);
+
+    public void Dispose()
+    {
+        ReleaseShadowTarget();
+        Raylib.UnloadShader(_lit);
+        Raylib.UnloadShader(_depth);
+    }
+}

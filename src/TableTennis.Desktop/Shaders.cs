@@ -1,0 +1,121 @@
+namespace TableTennis.Desktop;
+
+/// <summary>GLSL 330 programs of the 3D view: the lit pass and the light's depth pass.</summary>
+internal static class Shaders
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 lightVP;
+        uniform float normalOffset;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec4 fragLight;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            fragNormal = n;
+            fragColor = vertexColor;
+            // looking the shadow up a little off the surface keeps it free of acne at grazing light
+            fragLight = lightVP * vec4(world.xyz + n * normalOffset, 1.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec4 fragLight;
+        uniform sampler2D texture0;
+        uniform sampler2D shadowMap;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform float ambient;
+        uniform vec3 viewPos;
+        uniform vec4 surface;      // gloss, unlit, receives shadows
+        uniform vec4 shadowParams; // on, filter radius in texels, texel size, depth bias
+        uniform vec4 fogColor;     // rgb, density
+        out vec4 finalColor;
+
+        float lightVisible()
+        {
+            if (shadowParams.x < 0.5 || surface.z < 0.5) return 1.0;
+            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            int r = int(shadowParams.y);
+            float lit = 0.0;
+            float taps = 0.0;
+            for (int x = -r; x <= r; x++)
+                for (int y = -r; y <= r; y++)
+                {
+                    float d = texture(shadowMap, p.xy + vec2(x, y) * shadowParams.z).r;
+                    lit += (p.z - shadowParams.w > d) ? 0.0 : 1.0;
+                    taps += 1.0;
+                }
+            return lit / taps;
+        }
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            if (base.a < 0.08) discard;
+            if (surface.y > 0.5) { finalColor = base; return; }
+            vec3 n = normalize(fragNormal);
+            vec3 l = -lightDir;
+            float diffuse = max(dot(n, l), 0.0);
+            float visible = diffuse > 0.0 ? lightVisible() : 1.0;
+            vec3 v = normalize(viewPos - fragPosition);
+            vec3 h = normalize(l + v);
+            float gloss = surface.x;
+            float spec = gloss * 0.5 * pow(max(dot(n, h), 0.0), mix(8.0, 80.0, gloss)) * step(0.0, dot(n, l));
+            // a sky-and-ground ambient: surfaces facing up catch more of the hall's light
+            float hemi = 0.72 + 0.28 * n.y;
+            vec3 colour = base.rgb * (ambient * hemi + lightColor * diffuse * visible) + lightColor * spec * visible;
+            float dist = length(viewPos - fragPosition) * fogColor.a;
+            float fog = exp(-dist * dist);
+            finalColor = vec4(mix(fogColor.rgb, colour, fog), base.a);
+        }
+        """;
+
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            // see-through texels (the net's holes) let the light pass
+            if (texture(texture0, fragTexCoord).a * colDiffuse.a < 0.5) discard;
+            finalColor = vec4(1.0);
+        }
+        """;
+}

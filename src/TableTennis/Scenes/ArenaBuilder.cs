@@ -1,0 +1,170 @@
+using System.Numerics;
+using TableTennis.Content;
+using TableTennis.Platform;
+
+namespace TableTennis.Scenes;
+
+/// <summary>
+/// Builds the hall of a match into a scene: floor and court, barriers, walls, the table with its lines, the net
+/// with its posts, a ball, a shadow-casting sun, the match camera and the two hidden paddle templates.
+/// The scene is about five times real size: the table surface at height 3.7, end lines at z = ±7, side lines at x = ±3.8.
+/// </summary>
+public static class ArenaBuilder
+{
+    public const float TableHeight = 3.7f;
+    public const float TableLength = 14f;
+    public const float TableWidth = 7.6f;
+    public const float NetTop = 4.25f;
+    public const float NetOverhang = 0.3f;
+    public const float BallRadius = 0.2f;
+    public const float TopThickness = 0.25f;
+
+    public static readonly Vector3 CameraPosition = new(0, 12.5f, -20f);
+    /// <summary>Where the paddle templates wait, and the Euler angles the match set-up gives them.</summary>
+    public static readonly Vector3 PlayerPaddlePosition = new(0, 5f, -8.5f);
+    public static readonly Vector3 DevicePaddlePosition = new(0, 5f, 8.5f);
+    public static readonly Vector3 PlayerPaddleEuler = new(0, 90, 90);
+    public static readonly Vector3 DevicePaddleEuler = new(0, 90, 270);
+
+    public static Arena Build(Scene scene, PaddleLook? playerLook = null, PaddleLook? deviceLook = null)
+    {
+        var floor = BuildFloor(scene);
+        var table = BuildTable(scene);
+        var net = BuildNet(scene);
+
+        var ball = Solid(scene, "Ball", MeshBuilder.Sphere(BallRadius, 20, 14, "ball"), ContentMaterials.Ball());
+        ball.Transform.LocalPosition = new Vector3(1.2f, TableHeight + BallRadius, -2.5f);
+        ball.Tag = "ball";
+
+        var sun = new GameObject("Directional Light", scene);
+        sun.Transform.LocalEulerAngles = new Vector3(50, -35, 0);
+        var light = sun.AddComponent<Light>();
+        light.Color = Color.FromHex(0xFFF4E6);
+        light.Intensity = 1.05f;
+        light.Ambient = 0.42f;
+        light.Shadows = ShadowMode.Soft;
+
+        var camGo = new GameObject("Main Camera", scene);
+        camGo.Transform.LocalPosition = CameraPosition;
+        camGo.Transform.LocalEulerAngles = new Vector3(22, 0, 0);
+        var camera = camGo.AddComponent<Camera>();
+        camera.FieldOfView = 50f;
+        camera.Near = 0.5f;
+        camera.Far = 400f;
+        camera.Background = Color.FromHex(0x10131A);
+
+        var player = PaddleModel.Build(playerLook ?? PaddleLook.Default, "PlayerPaddle", scene);
+        player.Transform.LocalPosition = PlayerPaddlePosition;
+        player.Transform.LocalEulerAngles = PlayerPaddleEuler;
+        player.SetActive(false);
+        var device = PaddleModel.Build(deviceLook ?? PaddleLook.Series(1), "DevicePaddle", scene);
+        device.Transform.LocalPosition = DevicePaddlePosition;
+        device.Transform.LocalEulerAngles = DevicePaddleEuler;
+        device.SetActive(false);
+
+        return new Arena(floor, table, net, ball, camera, light, player, device);
+    }
+
+    private static GameObject BuildFloor(Scene scene)
+    {
+        var floor = Solid(scene, "Floor", MeshBuilder.Plane(200, 200, new Vector2(200 / 6f, 200 / 6f), "floor"), ContentMaterials.Floor(), castShadows: false);
+        floor.Tag = "floor";
+        const float courtWidth = 36f, courtLength = 64f;
+        var court = Solid(scene, "Court", MeshBuilder.Plane(courtWidth, courtLength, new Vector2(courtWidth / 5f, courtLength / 5f), "court"), ContentMaterials.Court(), castShadows: false);
+        court.Transform.SetParent(floor.Transform);
+        court.Transform.LocalPosition = new Vector3(0, 0.01f, 0);
+
+        // low barriers round the court, and dark walls of the hall beyond
+        var barrier = ContentMaterials.Barrier();
+        var top = ContentMaterials.BarrierTop();
+        const float h = 2.4f, t = 0.25f;
+        void Board(string name, Vector3 center, Vector3 size)
+        {
+            // the barriers stand far from the table: leaving them out of the shadow map keeps it small and sharp
+            var b = Solid(scene, name, MeshBuilder.Box(size, name), barrier, castShadows: false);
+            b.Transform.SetParent(floor.Transform);
+            b.Transform.LocalPosition = center;
+            var cap = Solid(scene, name + "Top", MeshBuilder.Box(new Vector3(size.X + 0.02f, 0.12f, size.Z + 0.02f), name + "-top"), top, castShadows: false);
+            cap.Transform.SetParent(b.Transform);
+            cap.Transform.LocalPosition = new Vector3(0, size.Y / 2 - 0.06f, 0);
+        }
+        Board("BarrierFar", new Vector3(0, h / 2, courtLength / 2), new Vector3(courtWidth, h, t));
+        Board("BarrierNear", new Vector3(0, h / 2, -courtLength / 2), new Vector3(courtWidth, h, t));
+        Board("BarrierLeft", new Vector3(-courtWidth / 2, h / 2, 0), new Vector3(t, h, courtLength));
+        Board("BarrierRight", new Vector3(courtWidth / 2, h / 2, 0), new Vector3(t, h, courtLength));
+
+        var wall = ContentMaterials.Wall();
+        void Wall(string name, Vector3 center, Vector3 size)
+        {
+            var w = Solid(scene, name, MeshBuilder.Box(size, name), wall, castShadows: false);
+            w.Transform.SetParent(floor.Transform);
+            w.Transform.LocalPosition = center;
+        }
+        Wall("WallFar", new Vector3(0, 20, 70), new Vector3(160, 40, 1));
+        Wall("WallLeft", new Vector3(-60, 20, 0), new Vector3(1, 40, 160));
+        Wall("WallRight", new Vector3(60, 20, 0), new Vector3(1, 40, 160));
+        Wall("WallNear", new Vector3(0, 20, -60), new Vector3(160, 40, 1));
+        return floor;
+    }
+
+    private static GameObject BuildTable(Scene scene)
+    {
+        var table = new GameObject("Table", scene) { Tag = "table" };
+        var surface = Solid(scene, "Surface", MeshBuilder.Plane(TableWidth, TableLength, name: "table-surface"), ContentMaterials.TableSurface(), castShadows: false);
+        surface.Transform.SetParent(table.Transform);
+        surface.Transform.LocalPosition = new Vector3(0, TableHeight, 0);
+
+        // the body stops just under the painted surface so that the two never fight over depth
+        var top = Solid(scene, "Top", MeshBuilder.Box(new Vector3(TableWidth, TopThickness, TableLength), "table-top"), ContentMaterials.TableBody());
+        top.Transform.SetParent(table.Transform);
+        top.Transform.LocalPosition = new Vector3(0, TableHeight - TopThickness / 2 - 0.004f, 0);
+
+        var metal = ContentMaterials.Undercarriage();
+        var frame = Solid(scene, "Frame", MeshBuilder.Box(new Vector3(TableWidth - 1.2f, 0.3f, TableLength - 1.6f), "table-frame"), metal);
+        frame.Transform.SetParent(table.Transform);
+        frame.Transform.LocalPosition = new Vector3(0, TableHeight - TopThickness - 0.15f, 0);
+        var legMesh = MeshBuilder.Box(new Vector3(0.32f, TableHeight - TopThickness, 0.32f), "table-leg");
+        int n = 0;
+        foreach (float x in new[] { -1f, 1f })
+            foreach (float z in new[] { -1f, 1f })
+            {
+                var leg = Solid(scene, $"Leg{++n}", legMesh, metal);
+                leg.Transform.SetParent(table.Transform);
+                leg.Transform.LocalPosition = new Vector3(x * (TableWidth / 2 - 0.8f), (TableHeight - TopThickness) / 2, z * (TableLength / 2 - 1.1f));
+            }
+        return table;
+    }
+
+    private static GameObject BuildNet(Scene scene)
+    {
+        var net = new GameObject("Net", scene) { Tag = "net" };
+        float width = TableWidth + 2 * NetOverhang;
+        float height = NetTop - TableHeight;
+        var mesh = Solid(scene, "Mesh", MeshBuilder.Panel(width, height, "net"), ContentMaterials.Net());
+        mesh.Transform.SetParent(net.Transform);
+        mesh.Transform.LocalPosition = new Vector3(0, TableHeight + height / 2, 0);
+        var postMesh = MeshBuilder.Cylinder(0.07f, height + 0.08f, 12, "net-post");
+        var clampMesh = MeshBuilder.Box(new Vector3(NetOverhang + 0.2f, 0.14f, 0.3f), "net-clamp");
+        var metal = ContentMaterials.NetPost();
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var post = Solid(scene, side < 0 ? "PostLeft" : "PostRight", postMesh, metal);
+            post.Transform.SetParent(net.Transform);
+            post.Transform.LocalPosition = new Vector3(side * (width / 2 + 0.05f), TableHeight + (height + 0.08f) / 2, 0);
+            var clamp = Solid(scene, side < 0 ? "ClampLeft" : "ClampRight", clampMesh, metal);
+            clamp.Transform.SetParent(net.Transform);
+            clamp.Transform.LocalPosition = new Vector3(side * (TableWidth / 2 + NetOverhang / 2 - 0.05f), TableHeight + 0.07f, 0);
+        }
+        return net;
+    }
+
+    private static GameObject Solid(Scene scene, string name, Mesh mesh, Material material, bool castShadows = true)
+    {
+        var go = new GameObject(name, scene);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        r.CastShadows = castShadows;
+        return go;
+    }
+}

@@ -1,0 +1,12 @@
+using TableTennis.Platform;
+
+namespace TableTennis.Scenes;
+
+/// <summary>Every scene of the game, by the names it is loaded with.</summary>
+public static class GameScenes
+{
+    public const string FirstScene = ArenaScene.Name;
+
+    public static SceneCatalog Create() => new SceneCatalog()
+        .Add(ArenaScene.Build, ArenaScene.Name);
+}
