@@ -12,20 +12,41 @@ public static class Log
     public static readonly Queue<string> Recent = new();
     public const int RecentCapacity = 200;
 
+    /// <summary>A log file larger than this at start-up is kept as "game.log.1" and a new one begun.</summary>
+    public const long RotateBytes = 2 * 1024 * 1024;
+
+    /// <summary>The open log file, if any.</summary>
+    public static string? FilePath { get; private set; }
+
     public static void OpenFile(string path)
     {
         try
         {
+            path = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var existing = new FileInfo(path);
+            if (existing.Exists && existing.Length > RotateBytes) File.Move(path, path + ".1", overwrite: true);
             lock (Gate)
             {
                 _file?.Dispose();
                 _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                FilePath = path;
             }
         }
         catch (Exception e)
         {
             Warn($"log: cannot open {path}: {e.Message}; logging to the console only");
+        }
+    }
+
+    /// <summary>Stops writing to the log file (the console goes on).</summary>
+    public static void CloseFile()
+    {
+        lock (Gate)
+        {
+            _file?.Dispose();
+            _file = null;
+            FilePath = null;
         }
     }
 
