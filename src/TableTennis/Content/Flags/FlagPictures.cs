@@ -3,7 +3,8 @@ using TableTennis.Platform;
 namespace TableTennis.Content.Flags;
 
 /// <summary>
-/// The flag pictures the game draws by code: one texture per code, made on first use and kept.
+/// The flag pictures the game draws by code: one texture per code, made on first use and kept, and
+/// offered as resources named folder + "flags/" + code (for example "200percent/flags/FR").
 /// </summary>
 public static class FlagPictures
 {
@@ -31,5 +32,14 @@ public static class FlagPictures
             }
             return texture;
         }
+    }
+
+    /// <summary>
+    /// Registers every flag as a resource under <paramref name="folder"/> + "flags/" + code. Cheap after the
+    /// first call (the pictures are kept), so every scene that shows flags may call it.
+    /// </summary>
+    public static void RegisterResources(string folder = GuiScale.DefaultResourcePath)
+    {
+        foreach (var code in FlagDesigns.All.Keys) Resources.Register(folder + "flags/" + code, Get(code)!);
     }
 }
