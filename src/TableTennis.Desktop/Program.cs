@@ -7,9 +7,6 @@ namespace TableTennis.Desktop;
 
 public static class Program
 {
-    public const int DefaultWidth = 1280;
-    public const int DefaultHeight = 720;
-
     public static int Main(string[] args)
     {
         // the match simulator runs headless: it must be decided before anything touches a window
@@ -41,8 +38,12 @@ public static class Program
         }
         if (options.Quality is int q) QualitySettings.Level = q;
 
+        var config = GameConfig.Load(args);
+        Log.OpenFile(config.LogPath);
+        Log.Info($"settings: {config}");
+
         string? json;
-        using (var host = new DesktopHost(DefaultWidth, DefaultHeight, fullscreen: false, vsync: !options.Bench))
+        using (var host = new DesktopHost(config.WindowWidth, config.WindowHeight, config.Fullscreen, vsync: !options.Bench))
         {
             if (!options.Bench) Raylib.SetTargetFPS(60);
             json = Run(host, catalog, sceneName, options);

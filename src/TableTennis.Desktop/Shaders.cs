@@ -52,22 +52,34 @@ internal static class Shaders
         uniform vec4 fogColor;     // rgb, density
         out vec4 finalColor;
 
+        float lit(vec2 uv, float depth)
+        {
+            return depth > texture(shadowMap, uv).r ? 0.0 : 1.0;
+        }
+
         float lightVisible()
         {
             if (shadowParams.x < 0.5 || surface.z < 0.5) return 1.0;
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             int r = int(shadowParams.y);
-            float lit = 0.0;
+            float texel = shadowParams.z;
+            float depth = p.z - shadowParams.w;
+            if (r == 0) return lit(p.xy, depth);
+            // the centre and the four corners first: where they agree the pixel is wholly lit or wholly shaded
+            float probe = lit(p.xy, depth)
+                + lit(p.xy + vec2(-r, -r) * texel, depth) + lit(p.xy + vec2(r, -r) * texel, depth)
+                + lit(p.xy + vec2(-r, r) * texel, depth) + lit(p.xy + vec2(r, r) * texel, depth);
+            if (probe < 0.5 || probe > 4.5) return probe / 5.0;
+            float sum = 0.0;
             float taps = 0.0;
             for (int x = -r; x <= r; x++)
                 for (int y = -r; y <= r; y++)
                 {
-                    float d = texture(shadowMap, p.xy + vec2(x, y) * shadowParams.z).r;
-                    lit += (p.z - shadowParams.w > d) ? 0.0 : 1.0;
+                    sum += lit(p.xy + vec2(x, y) * texel, depth);
                     taps += 1.0;
                 }
-            return lit / taps;
+            return sum / taps;
         }
 
         void main()

@@ -13,8 +13,21 @@ public static class ArenaScene
     {
         var arena = ArenaBuilder.Build(scene);
         // the match turns a waiting paddle to roll 90°, yaw 180° (player) or 0° (device)
-        scene.Instantiate(arena.PlayerPaddleTemplate, new Vector3(2.2f, 5.2f, -8.5f), Euler.FromDegrees(0, 180, 90)).Name = "PlayerPaddleOnShow";
+        var player = scene.Instantiate(arena.PlayerPaddleTemplate, new Vector3(2.2f, 5.2f, -8.5f), Euler.FromDegrees(0, 180, 90));
+        player.Name = "PlayerPaddleOnShow";
         scene.Instantiate(arena.DevicePaddleTemplate, new Vector3(-1.5f, 5.2f, 8.5f), Euler.FromDegrees(0, 0, 90)).Name = "DevicePaddleOnShow";
+
+        // a second camera in front of the player's paddle draws the close-up card
+        var closeUp = new GameObject("CloseUpCamera", scene);
+        closeUp.Transform.LocalPosition = player.Transform.Position + new Vector3(-1.2f, 0.6f, -3.2f);
+        closeUp.Transform.LookAt(player.Transform.Position + new Vector3(0, -0.3f, 0));
+        var cam = closeUp.AddComponent<Camera>();
+        cam.IsMain = false;
+        cam.FieldOfView = 40f;
+        cam.Background = Color.FromHex(0x1B2230);
+        cam.TargetTexture = new RenderTexture("close-up", 256, 256);
+
+        new GameObject("Overlay", scene).AddComponent<ArenaOverlay>().CloseUp = cam;
         CountrySetup.AddDetection();
     }
 }

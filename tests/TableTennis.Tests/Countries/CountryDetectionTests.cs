@@ -299,10 +299,10 @@ public sealed class CountryDetectionTests
         bed.RunUntil(() => done);
         AssertResult("FR", "France", "Europe");
 
-        // one frame later the badge shows the country's name and flag in the top right corner
+        // one frame later the badge shows the country's name and flag in the lower right corner
         bed.RunUntil(() => bed.Painter.FramesRecorded > 0 && bed.Painter.HasText("France"));
         var flag = Assert.Single(bed.Painter.FindTexture(flagTexture!));
-        Assert.True(flag.Rect.XMax <= 1280 && flag.Rect.X > 1280 - 100 && flag.Rect.Y < 50, flag.Rect.ToString());
+        Assert.True(flag.Rect.XMax <= 1280 && flag.Rect.X > 1280 - 100 && flag.Rect.Y > 720 - 100 && flag.Rect.YMax <= 720, flag.Rect.ToString());
         Assert.True(bed.Painter.FindText("France")!.Value.Rect.XMax <= flag.Rect.X);
     }
 

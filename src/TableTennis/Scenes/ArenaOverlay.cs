@@ -1,0 +1,38 @@
+using TableTennis.Platform;
+
+namespace TableTennis.Scenes;
+
+/// <summary>
+/// The arena scene's corner cards: the game's name with a word-wrapped line of help, and a close-up of the
+/// player's paddle drawn by a second camera into a texture.
+/// </summary>
+public sealed class ArenaOverlay : Component
+{
+    public Camera? CloseUp { get; set; }
+
+    private readonly GuiStyle _card = new() { BackgroundColor = new Color(0.05f, 0.07f, 0.11f, 0.78f) };
+    private readonly GuiStyle _title = new() { Font = new Font("DejaVuSans", 30, Bold: true), TextColor = Color.White, Padding = new RectOffset(16, 16, 12, 0) };
+    private readonly GuiStyle _help = new()
+    {
+        Font = new Font("DejaVuSans", 16), TextColor = new Color(0.82f, 0.86f, 0.92f), WordWrap = true, Padding = new RectOffset(16, 16, 54, 12),
+    };
+    private readonly GuiStyle _caption = new() { Font = new Font("DejaVuSans", 14), TextColor = new Color(0.82f, 0.86f, 0.92f), Alignment = TextAnchor.LowerCenter, Padding = new RectOffset(0, 0, 0, 8) };
+
+    public const string Title = "TABLE TENNIS";
+    public const string Help = "Hold the mouse button and slide up to serve and to return; the sideways part of the slide aims. F11 or Alt+Enter: fullscreen.";
+
+    protected override void OnGui()
+    {
+        var card = new Rect(20, 20, 360, 132);
+        Gui.Box(card, null, _card);
+        Gui.Label(card, Title, _title);
+        Gui.Label(card, Help, _help);
+
+        if (CloseUp?.TargetTexture is not { } view) return;
+        var frame = new Rect(Screen.Width - 20 - 200, 20, 200, 228);
+        Gui.Box(frame, null, _card);
+        Gui.DrawTexture(new Rect(frame.X + 8, frame.Y + 8, 184, 184), view, ScaleMode.ScaleToFit);
+        Gui.Label(frame, "your paddle", _caption);
+        if (Gui.CurrentEvent == GuiEventType.Repaint) CloseUp.Render();
+    }
+}
