@@ -98,6 +98,7 @@ public sealed class WebRequestTests
         var refused = WebRequest.Get($"http://127.0.0.1:{closedPort}/").Send();
         var garbage = WebRequest.Get("not a url").Send();
         var ftp = WebRequest.Get("ftp://127.0.0.1/file").Send();
+        Assert.False(garbage.IsDone || ftp.IsDone); // failures too are seen only at a pump
         driver.RunUntil(() => refused.IsDone && garbage.IsDone && ftp.IsDone);
 
         Assert.All(new[] { refused, garbage, ftp }, r =>
