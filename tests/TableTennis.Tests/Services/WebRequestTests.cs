@@ -111,6 +111,17 @@ public sealed class WebRequestTests
     }
 
     [Fact]
+    public void A_reply_over_the_size_limit_is_an_error_not_a_text()
+    {
+        var driver = new FrameDriver();
+        using var server = new LocalHttpServer(_ => (200, new string('x', WebRequest.MaxReplyBytes + 1)));
+        var request = WebRequest.Get(server.BaseUrl + "/huge").Send();
+        driver.RunUntil(() => request.IsDone);
+        Assert.Contains("larger than", request.Error);
+        Assert.Equal("", request.Text);
+    }
+
+    [Fact]
     public void An_aborted_request_ends_with_an_error()
     {
         var driver = new FrameDriver();
