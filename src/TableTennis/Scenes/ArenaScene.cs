@@ -1,4 +1,5 @@
 using System.Numerics;
+using TableTennis.Countries;
 using TableTennis.Platform;
 
 namespace TableTennis.Scenes;
@@ -27,5 +28,6 @@ public static class ArenaScene
         cam.TargetTexture = new RenderTexture("close-up", 256, 256);
 
         new GameObject("Overlay", scene).AddComponent<ArenaOverlay>().CloseUp = cam;
+        CountrySetup.AddDetection();
     }
 }

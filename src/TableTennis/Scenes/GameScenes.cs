@@ -1,3 +1,4 @@
+using TableTennis.Content.Flags;
 using TableTennis.Platform;
 
 namespace TableTennis.Scenes;
@@ -8,5 +9,7 @@ public static class GameScenes
     public const string FirstScene = ArenaScene.Name;
 
     public static SceneCatalog Create() => new SceneCatalog()
-        .Add(ArenaScene.Build, ArenaScene.Name);
+        .Add(ArenaScene.Build, ArenaScene.Name)
+        .Add(FlagGallery.BuildMain, FlagGallery.MainSceneName)
+        .Add(FlagGallery.BuildAll, FlagGallery.AllSceneName);
 }
