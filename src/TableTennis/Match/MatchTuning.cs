@@ -38,7 +38,8 @@ public static class MatchTuning
     public static float NetFriction = 0.3f;
     public static float FloorRestitution = 0.6f;
     public static float FloorFriction = 0.5f;
-    public static float PaddleRestitution = 0.6f;
+    public static float PlayerPaddleRestitution = 0.6f;
+    public static float DevicePaddleRestitution = 0.6f;
     public static float PaddleFriction = 0f;
 
     // The table: the top at 3.7, the ends at ±7, the net's top at 4.25. The collider is deep so that fast balls cannot pass through it.

@@ -11,5 +11,6 @@ public static class GameScenes
     public static SceneCatalog Create() => new SceneCatalog()
         .Add(ArenaScene.Build, ArenaScene.Name)
         .Add(FlagGallery.BuildMain, FlagGallery.MainSceneName)
-        .Add(FlagGallery.BuildAll, FlagGallery.AllSceneName);
+        .Add(FlagGallery.BuildAll, FlagGallery.AllSceneName)
+        .Add(MatchScene.Build, MatchScene.Name);
 }
