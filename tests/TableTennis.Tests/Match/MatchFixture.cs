@@ -21,6 +21,9 @@ internal sealed class MatchFixture : IDisposable
         ball_test.xdirection = 0;
         ball_test.xrotation = 0;
         Settings.opened = false;
+        Game.instance = null;
+        InGameState.instance = null;
+        Crowd.instance = null;
         Prefs.OpenInMemory();
         Paddles.ipad = 0;
         ManagerScript.fixedDevicePaddle = devicePaddle;

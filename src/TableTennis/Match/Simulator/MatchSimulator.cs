@@ -95,7 +95,7 @@ public sealed class MatchSimulator
                 }
                 if (report.points != lastCount) lastCount = report.points;
                 if (Trace && GameClock.FrameCount % 6 == 0 && ball_test.instance is { } rf)
-                    Console.Error.WriteLine($"t={GameClock.Time:F2} ball={rf.BallPosition} v={rf.Body.Velocity} kin={rf.Body.IsKinematic} serving={ball_test.serving} served={ball_test.served} pt={ball_test.playerthrow} p.n={PlayerScript.nrotstep} c.n={ComputerScript.nrotstep} ts={ComputerScript.tempserve} cy={ComputerScript.yrot} cdy={ComputerScript.dyrot} noshot={ComputerScript.noshot} ns={ball_test.nscoresentence} sc={ball_test.scplayer}-{ball_test.sccomputer} P={runtime.Scene?.FindWithTag("player")?.Transform.Position} D={runtime.Scene?.FindWithTag("device")?.Transform.Position} wall={wall.Elapsed.TotalSeconds:F1}");
+                    Console.Error.WriteLine($"t={GameClock.Time:F2} ball={rf.BallPosition} v={rf.Body.Velocity} kin={rf.Body.IsKinematic} serving={ball_test.serving} served={ball_test.served} pt={ball_test.playerthrow} p.n={PlayerScript.nrotstep} c.n={ComputerScript.nrotstep} ts={ComputerScript.tempserve} cy={ComputerScript.yrot} cdy={ComputerScript.dyrot} noshot={ComputerScript.noshot} slide=({PlayerScript.tmx - PlayerScript.tmrx:F0},{PlayerScript.tmy - PlayerScript.tmry:F0},{PlayerScript.tmn}) ns={ball_test.nscoresentence} sc={ball_test.scplayer}-{ball_test.sccomputer} P={runtime.Scene?.FindWithTag("player")?.Transform.Position} D={runtime.Scene?.FindWithTag("device")?.Transform.Position} wall={wall.Elapsed.TotalSeconds:F1}");
             }
             report.matches = runtime.Scene?.FindComponent<MatchLoop>()?.MatchesPlayed ?? 0;
             report.game_seconds = Math.Round(GameClock.Time, 2);
