@@ -61,6 +61,7 @@ public sealed class DesktopHost : IHost, IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
 
+        Dpi = MonitorDpi();
         _gpu = new GpuCache();
         _fonts = new FontCache();
         _renderer = new Renderer3D(_gpu);
@@ -70,12 +71,23 @@ public sealed class DesktopHost : IHost, IDisposable
 
     public int ScreenWidth => Raylib.GetScreenWidth();
     public int ScreenHeight => Raylib.GetScreenHeight();
-    public float Dpi => 96f;
+    public float Dpi { get; private set; } = 96f;
     public IPainter Painter => _painter;
     public IAudioBackend Audio => _audio;
     public bool CloseRequested => Raylib.WindowShouldClose();
     public bool ShadowsDrawn => _renderer.ShadowsDrawn;
     public int ShadowMapSize => _renderer.ShadowMapSize;
+
+    /// <summary>The monitor's dots per inch from its size in millimetres; 96 when it reports no believable size.</summary>
+    private static float MonitorDpi()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mm = Raylib.GetMonitorPhysicalWidth(monitor);
+        int px = Raylib.GetMonitorWidth(monitor);
+        if (mm <= 0 || px <= 0) return 96f;
+        float dpi = px / (mm / 25.4f);
+        return dpi is >= 60f and <= 400f ? dpi : 96f;
+    }
 
     /// <summary>When set, the frame that ends next is written to this PNG file.</summary>
     public string? ScreenshotPath { get; set; }

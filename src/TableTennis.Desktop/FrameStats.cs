@@ -55,7 +55,7 @@ internal sealed class FrameStats
             p99 = sorted[Math.Min(timed - 1, (int)Math.Ceiling(timed * 0.99) - 1)];
             game = _gameMsSum / timed;
         }
-        int allocFrames = _frames - AllocFromFrame - 1;
+        int allocFrames = _frames - AllocFromFrame;
         string alloc = allocFrames > 0 ? ((_allocEnd - _allocStart) / (double)allocFrames).ToString("0.##", c) : "null";
         return string.Create(c,
             $"{{\"frames\":{_frames},\"timed_frames\":{timed},\"mean_ms\":{mean:0.###},\"p99_ms\":{p99:0.###},\"game_ms\":{game:0.###}," +

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace TableTennis.Platform;
 
 /// <summary>Global audio: one-shot clips at a point, the global volume.</summary>
-public static class Audio
+public static partial class Audio
 {
     private static IAudioBackend? _backend;
     private static float _volume = 1f;

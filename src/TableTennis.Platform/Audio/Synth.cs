@@ -145,6 +145,56 @@ public static class Synth
         return Finish("swoosh", s, 0.6f);
     }
 
+    /// <summary>A score board's wooden clack as a number flips over.</summary>
+    public static AudioClip Board(int seed = 11) =>
+        Mix("board", new SynthPart(Hit(HitSurface.Floor, seed), 0f, 0.9f), new SynthPart(Hit(HitSurface.Paddle, seed + 1), 0.035f, 0.5f));
+
+    /// <summary>One pair of hands clapping a few times.</summary>
+    public static AudioClip Clap(int claps = 3, int seed = 13)
+    {
+        claps = Math.Max(1, claps);
+        var rng = new Random(seed);
+        var s = new float[Frames(0.22f * claps + 0.05f)];
+        for (int c = 0; c < claps; c++)
+        {
+            int start = Frames(0.22f * c + 0.01f * (float)rng.NextDouble());
+            float lp = 0f;
+            for (int k = 0; k < Frames(0.04f) && start + k < s.Length; k++)
+            {
+                float n = (float)(rng.NextDouble() * 2 - 1);
+                lp += (n - lp) * 0.55f;
+                s[start + k] += lp * MathF.Exp(-k / (SampleRate * 0.007f));
+            }
+        }
+        return Finish("clap", s, 0.8f);
+    }
+
+    /// <summary>A crowd's disappointed "oh": murmuring noise whose pitch sinks as it fades.</summary>
+    public static AudioClip Groan(float seconds = 1.4f, int seed = 17)
+    {
+        seconds = MathF.Max(0.3f, seconds);
+        var rng = new Random(seed);
+        var s = new float[Frames(seconds)];
+        // a few voices, each a buzzy tone gliding down, smeared with noise
+        float[] pitch = [180f, 205f, 230f, 160f, 250f, 195f];
+        for (int v = 0; v < pitch.Length; v++)
+        {
+            float phase = 0f, lp = 0f;
+            float delay = (float)rng.NextDouble() * 0.12f;
+            for (int i = 0; i < s.Length; i++)
+            {
+                float t = i / (float)SampleRate - delay;
+                if (t < 0f) continue;
+                float f = pitch[v] * (1f - 0.28f * t / seconds);
+                phase += f / SampleRate;
+                float n = (float)(rng.NextDouble() * 2 - 1);
+                lp += (Wave(Waveform.Saw, phase) * 0.6f + n * 0.4f - lp) * 0.08f;
+                s[i] += lp * Envelope(t, seconds - delay, 0.12f, seconds * 0.6f);
+            }
+        }
+        return Finish("groan", s, 0.7f);
+    }
+
     /// <summary>A plain tone with short fades so that it does not click.</summary>
     public static AudioClip Tone(float frequency, float seconds, float volume = 0.5f, Waveform wave = Waveform.Sine)
     {

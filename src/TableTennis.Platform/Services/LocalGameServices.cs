@@ -16,6 +16,8 @@ public sealed class LocalGameServices : IGameServices
     private readonly Dictionary<string, Dictionary<string, (long Score, DateTimeOffset Time)>> _boards = new(StringComparer.Ordinal);
     private readonly Func<string> _userName;
     private string? _lastBoard;
+    // the file could be neither read nor moved aside: do not overwrite what it may still hold
+    private bool _fileProtected;
 
     /// <param name="path">The scores file; null keeps the scores in memory only.</param>
     /// <param name="userName">Who signs in; the operating-system user by default.</param>
@@ -94,6 +96,7 @@ public sealed class LocalGameServices : IGameServices
     private string? Write()
     {
         if (_path is null) return null;
+        if (_fileProtected) return $"the scores file {_path} is unreadable; scores are kept for this session only";
         try
         {
             AtomicFile.WriteAllText(_path, Serialize());
@@ -161,6 +164,7 @@ public sealed class LocalGameServices : IGameServices
         {
             _boards.Clear();
             string? aside = AtomicFile.MoveAside(path, "corrupt");
+            _fileProtected = aside is null;
             Log.Error($"scores: {path} cannot be read ({e.Message}); " +
                       (aside is null ? "starting with no scores" : $"moved to {aside}, starting with no scores"));
         }

@@ -57,8 +57,11 @@ public sealed class MainThreadContext : SynchronizationContext
     private void Register(Waiter waiter)
     {
         if (IsOwnerThread) _waiters.Add(waiter);
-        else Post(() => _waiters.Add(waiter));
+        else RegisterFromAnotherThread(waiter);
     }
+
+    // kept apart: a lambda in Register would cost its closure on every wait, also on the main thread
+    private void RegisterFromAnotherThread(Waiter waiter) => Post(() => _waiters.Add(waiter));
 
     /// <summary>
     /// Runs what was posted before this pump began, then the waits that are due. Work queued while pumping

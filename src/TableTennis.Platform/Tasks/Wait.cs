@@ -18,7 +18,7 @@ public static class Wait
 }
 
 /// <summary>A wait on the game clock; resumes through the main-thread context whatever context awaited it.</summary>
-public readonly struct GameClockAwaitable : INotifyCompletion
+public readonly struct GameClockAwaitable : ICriticalNotifyCompletion
 {
     private readonly float _time;
     private readonly int _afterFrame;
@@ -43,4 +43,7 @@ public readonly struct GameClockAwaitable : INotifyCompletion
         if (_afterFrame >= 0) _context.ResumeAfterFrame(_afterFrame, continuation);
         else _context.ResumeAtTime(_time, continuation);
     }
+
+    // game tasks carry no execution-context state worth flowing across frames
+    public void UnsafeOnCompleted(Action continuation) => OnCompleted(continuation);
 }

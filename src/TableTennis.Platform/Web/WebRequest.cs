@@ -60,7 +60,9 @@ public sealed class WebRequest
 
         if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
-            Finish(new Outcome($"invalid URL '{Url}'", "", 0));
+            // even this failure is published at a pump, like any other outcome
+            var invalid = new Outcome($"invalid URL '{Url}'", "", 0);
+            _context.Post(() => Finish(invalid));
             return this;
         }
         float timeout = float.IsFinite(TimeoutSeconds) && TimeoutSeconds > 0 ? TimeoutSeconds : DefaultTimeoutSeconds;

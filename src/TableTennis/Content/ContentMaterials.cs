@@ -14,7 +14,7 @@ public static class ContentMaterials
     public static Material Court() => new("court", Color.White, ContentTextures.Floor(baseColor: Color.FromHex(0x7A2B27), seed: 6)) { Gloss = 0.25f };
     public static Material Barrier() => new("barrier", Color.FromHex(0x1E3566)) { Gloss = 0.3f };
     public static Material BarrierTop() => new("barrier-top", Color.FromHex(0xDCE3EA)) { Gloss = 0.3f };
-    public static Material Wall() => new("wall", Color.FromHex(0x191D26)) { Gloss = 0.05f };
+    public static Material Wall() => new("wall", Color.White, ContentTextures.HallWall()) { Gloss = 0.05f };
     public static Material Ball() => new("ball", Color.FromHex(0xFFF8EE)) { Gloss = 0.6f };
     public static Material Wood(Color tint) => new("wood", tint, ContentTextures.Wood()) { Gloss = 0.15f };
     public static Material Rubber(Color color) => new("rubber", color) { Gloss = 0.35f };

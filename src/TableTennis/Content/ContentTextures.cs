@@ -89,6 +89,34 @@ public static class ContentTextures
         return tex;
     }
 
+    /// <summary>
+    /// The hall's wall: dark panels, brighter low down where the hall lights fall, with a band of lighter
+    /// boards a quarter of the way up.
+    /// </summary>
+    public static Texture2D HallWall(int width = 512, int height = 128, int panels = 16, Color? baseColor = null)
+    {
+        var tex = new Texture2D("hall-wall", width, height);
+        var c = baseColor ?? Color.FromHex(0x222A3A);
+        var band = Color.FromHex(0x2F4A7A);
+        int panelWidth = Math.Max(2, width / panels);
+        int bandTop = height * 64 / 100, bandBottom = height * 80 / 100;
+        for (int y = 0; y < height; y++)
+        {
+            float light = 0.55f + 0.55f * (y / (float)(height - 1));
+            for (int x = 0; x < width; x++)
+            {
+                bool seam = x % panelWidth == 0;
+                bool inBand = y >= bandTop && y < bandBottom;
+                var col = inBand ? band : c;
+                float k = (seam ? 0.75f : 1f) * light * (0.97f + 0.06f * Noise(x / panelWidth, y / 16, 17));
+                if (inBand && (y == bandTop || y == bandBottom - 1)) k *= 1.6f;
+                tex.SetPixel(x, y, Shade(col, k));
+            }
+        }
+        tex.Apply();
+        return tex;
+    }
+
     /// <summary>A plain texture of one colour (a swatch, a placeholder of the right size).</summary>
     public static Texture2D Solid(string name, Color color, int size = 4)
     {

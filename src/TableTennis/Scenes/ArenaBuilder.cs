@@ -8,6 +8,7 @@ namespace TableTennis.Scenes;
 /// Builds the hall of a match into a scene: floor and court, barriers, walls, the table with its lines, the net
 /// with its posts, a ball, a shadow-casting sun, the match camera and the two hidden paddle templates.
 /// The scene is about five times real size: the table surface at height 3.7, end lines at z = ±7, side lines at x = ±3.8.
+/// Only the look is built here, untagged: the match adds its own colliders and tags.
 /// </summary>
 public static class ArenaBuilder
 {
@@ -34,7 +35,6 @@ public static class ArenaBuilder
 
         var ball = Solid(scene, "Ball", MeshBuilder.Sphere(BallRadius, 20, 14, "ball"), ContentMaterials.Ball());
         ball.Transform.LocalPosition = new Vector3(1.2f, TableHeight + BallRadius, -2.5f);
-        ball.Tag = "ball";
 
         var sun = new GameObject("Directional Light", scene);
         sun.Transform.LocalEulerAngles = new Vector3(50, -35, 0);
@@ -68,7 +68,6 @@ public static class ArenaBuilder
     private static GameObject BuildFloor(Scene scene)
     {
         var floor = Solid(scene, "Floor", MeshBuilder.Plane(200, 200, new Vector2(200 / 6f, 200 / 6f), "floor"), ContentMaterials.Floor(), castShadows: false);
-        floor.Tag = "floor";
         const float courtWidth = 36f, courtLength = 64f;
         var court = Solid(scene, "Court", MeshBuilder.Plane(courtWidth, courtLength, new Vector2(courtWidth / 5f, courtLength / 5f), "court"), ContentMaterials.Court(), castShadows: false);
         court.Transform.SetParent(floor.Transform);
@@ -109,7 +108,7 @@ public static class ArenaBuilder
 
     private static GameObject BuildTable(Scene scene)
     {
-        var table = new GameObject("Table", scene) { Tag = "table" };
+        var table = new GameObject("Table", scene);
         var surface = Solid(scene, "Surface", MeshBuilder.Plane(TableWidth, TableLength, name: "table-surface"), ContentMaterials.TableSurface(), castShadows: false);
         surface.Transform.SetParent(table.Transform);
         surface.Transform.LocalPosition = new Vector3(0, TableHeight, 0);
@@ -137,7 +136,7 @@ public static class ArenaBuilder
 
     private static GameObject BuildNet(Scene scene)
     {
-        var net = new GameObject("Net", scene) { Tag = "net" };
+        var net = new GameObject("Net", scene);
         float width = TableWidth + 2 * NetOverhang;
         float height = NetTop - TableHeight;
         var mesh = Solid(scene, "Mesh", MeshBuilder.Panel(width, height, "net"), ContentMaterials.Net());

@@ -18,15 +18,22 @@ public sealed class ArenaOverlay : Component
     };
     private readonly GuiStyle _caption = new() { Font = new Font("DejaVuSans", 14), TextColor = new Color(0.82f, 0.86f, 0.92f), Alignment = TextAnchor.LowerCenter, Padding = new RectOffset(0, 0, 0, 8) };
 
+    /// <summary>Whether the help line shows; a click on the card folds it away or brings it back.</summary>
+    public bool ShowHelp { get; set; } = true;
+
+    private readonly GuiStyle _hit = new();
+
     public const string Title = "TABLE TENNIS";
+    public const string Folded = "click for help";
     public const string Help = "Hold the mouse button and slide up to serve and to return; the sideways part of the slide aims. F11 or Alt+Enter: fullscreen.";
 
     protected override void OnGui()
     {
-        var card = new Rect(20, 20, 360, 132);
+        var card = new Rect(20, 20, 360, ShowHelp ? 132 : 80);
         Gui.Box(card, null, _card);
         Gui.Label(card, Title, _title);
-        Gui.Label(card, Help, _help);
+        Gui.Label(card, ShowHelp ? Help : Folded, _help);
+        if (Gui.Button(card, (string?)null, _hit)) ShowHelp = !ShowHelp;
 
         if (CloseUp?.TargetTexture is not { } view) return;
         var frame = new Rect(Screen.Width - 20 - 200, 20, 200, 228);

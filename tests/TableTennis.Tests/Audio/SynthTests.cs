@@ -17,6 +17,9 @@ public sealed class SynthTests
         { "fanfare", 1f, 2f },
         { "coin", 0.3f, 0.5f },
         { "swoosh", 0.25f, 0.35f },
+        { "board", 0.2f, 0.3f },
+        { "clap", 0.6f, 0.8f },
+        { "groan", 1.3f, 1.5f },
     };
 
     private static AudioClip Make(string name) => name switch
@@ -31,6 +34,9 @@ public sealed class SynthTests
         "fanfare" => Synth.Fanfare(),
         "coin" => Synth.Coin(),
         "swoosh" => Synth.Swoosh(),
+        "board" => Synth.Board(),
+        "clap" => Synth.Clap(),
+        "groan" => Synth.Groan(),
         _ => throw new ArgumentException(name),
     };
 

@@ -7,34 +7,37 @@ public sealed class ResourcesAndShellTests : IDisposable
 {
     private readonly Func<string, IReadOnlyList<string>, bool> _launcher = SystemShell.Launcher;
 
+    // other tests' content may be registered: touch only this test's own paths
+    private const string Root = "resources-test/";
+
     public void Dispose()
     {
-        Resources.Clear();
+        foreach (var path in Resources.PathsUnder(Root).ToList()) Resources.Unregister(path);
         SystemShell.Launcher = _launcher;
     }
 
     [Fact]
     public void Load_answers_the_asset_of_the_asked_kind_at_the_exact_path_and_null_otherwise()
     {
-        Resources.Clear();
         var flag = new Texture2D("FR", 4, 4);
         var clip = new AudioClip("hit", new float[10], 44100);
-        Resources.Register("200percent/flags/FR", flag);
-        Resources.Register("Son_balle_tape_raquette_new_reverb_player", clip);
+        Resources.Register(Root + "200percent/flags/FR", flag);
+        Resources.Register(Root + "Son_balle_tape_raquette_new_reverb_player", clip);
 
-        Assert.Same(flag, Resources.Load<Texture2D>("200percent/flags/FR"));
-        Assert.Same(clip, Resources.Load<AudioClip>("Son_balle_tape_raquette_new_reverb_player"));
-        Assert.Same(flag, Resources.Load<object>("200percent/flags/FR"));
-        Assert.Null(Resources.Load<AudioClip>("200percent/flags/FR"));    // wrong kind
-        Assert.Null(Resources.Load<Texture2D>("200percent/flags/fr"));    // case matters
-        Assert.Null(Resources.Load<Texture2D>("200percent/flags/XX"));    // missing
-        Assert.Null(Resources.Load<Texture2D>("200percent/flags/FR "));
+        Assert.Same(flag, Resources.Load<Texture2D>(Root + "200percent/flags/FR"));
+        Assert.Same(clip, Resources.Load<AudioClip>(Root + "Son_balle_tape_raquette_new_reverb_player"));
+        Assert.Same(flag, Resources.Load<object>(Root + "200percent/flags/FR"));
+        Assert.Null(Resources.Load<AudioClip>(Root + "200percent/flags/FR"));    // wrong kind
+        Assert.Null(Resources.Load<Texture2D>(Root + "200percent/flags/fr"));    // case matters
+        Assert.Null(Resources.Load<Texture2D>(Root + "200percent/flags/XX"));    // missing
+        Assert.Null(Resources.Load<Texture2D>(Root + "200percent/flags/FR "));
 
         var replacement = new Texture2D("FR2", 8, 8);
-        Resources.Register("200percent/flags/FR", replacement);
-        Assert.Same(replacement, Resources.Load<Texture2D>("200percent/flags/FR"));
-        Resources.Clear();
-        Assert.Null(Resources.Load<Texture2D>("200percent/flags/FR"));
+        Resources.Register(Root + "200percent/flags/FR", replacement);
+        Assert.Same(replacement, Resources.Load<Texture2D>(Root + "200percent/flags/FR"));
+        Assert.Equal(new[] { Root + "200percent/flags/FR", Root + "Son_balle_tape_raquette_new_reverb_player" }, Resources.PathsUnder(Root));
+        Assert.True(Resources.Unregister(Root + "200percent/flags/FR"));
+        Assert.Null(Resources.Load<Texture2D>(Root + "200percent/flags/FR"));
     }
 
     [Theory]

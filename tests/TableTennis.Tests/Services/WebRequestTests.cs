@@ -98,6 +98,7 @@ public sealed class WebRequestTests
         var refused = WebRequest.Get($"http://127.0.0.1:{closedPort}/").Send();
         var garbage = WebRequest.Get("not a url").Send();
         var ftp = WebRequest.Get("ftp://127.0.0.1/file").Send();
+        Assert.False(garbage.IsDone || ftp.IsDone); // failures too are seen only at a pump
         driver.RunUntil(() => refused.IsDone && garbage.IsDone && ftp.IsDone);
 
         Assert.All(new[] { refused, garbage, ftp }, r =>
@@ -107,6 +108,17 @@ public sealed class WebRequestTests
             Assert.False(r.Succeeded);
         });
         Assert.Contains("refused", refused.Error, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void A_reply_over_the_size_limit_is_an_error_not_a_text()
+    {
+        var driver = new FrameDriver();
+        using var server = new LocalHttpServer(_ => (200, new string('x', WebRequest.MaxReplyBytes + 1)));
+        var request = WebRequest.Get(server.BaseUrl + "/huge").Send();
+        driver.RunUntil(() => request.IsDone);
+        Assert.Contains("larger than", request.Error);
+        Assert.Equal("", request.Text);
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using TableTennis.Platform;
 
-namespace TableTennis.Tests;
+namespace TableTennis.Tests.Services;
 
 /// <summary>
 /// The test assembly run as a program (<c>dotnet TableTennis.Tests.dll MODE ...</c>): child processes for tests
