@@ -137,4 +137,20 @@ public sealed class FlagResourceTests
         Assert.NotNull(Resources.Load<Texture2D>("200percent/flags/UK"));
         Resources.Clear();
     }
+
+    [Fact]
+    public void The_classic_screens_find_their_24_country_pictures_by_name()
+    {
+        Resources.Clear();
+        FlagPictures.RegisterClassicPictures();
+        string[] names =
+        [
+            "fr", "mx", "southafrica", "gb", "es", "belgium", "de", "au", "it", "ca", "japan", "korea",
+            "brasil", "us", "saudia", "russia", "pt", "india", "china", "pl", "dk", "se", "nz", "world",
+        ];
+        Assert.All(names, n => Assert.NotNull(Resources.Load<Texture2D>(n)));
+        Assert.Same(FlagPictures.Get("ZA"), Resources.Load<Texture2D>("southafrica"));
+        Assert.Same(FlagPictures.Get("XX"), Resources.Load<Texture2D>("world"));
+        Resources.Clear();
+    }
 }

@@ -28,6 +28,24 @@ public static class FlagPictures
         return Made.GetOrAdd(design.Method, _ => new Lazy<Texture2D>(() => design().Render("flags/" + code, PixelHeight))).Value;
     }
 
+    /// <summary>
+    /// The pictures of the classic screens' countries by the names those screens load them with, and the flag
+    /// each shows ("world" is the globe of the unknown country).
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, string> ClassicPictures = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["fr"] = "FR", ["mx"] = "MX", ["southafrica"] = "ZA", ["gb"] = "GB", ["es"] = "ES", ["belgium"] = "BE",
+        ["de"] = "DE", ["au"] = "AU", ["it"] = "IT", ["ca"] = "CA", ["japan"] = "JP", ["korea"] = "KR",
+        ["brasil"] = "BR", ["us"] = "US", ["saudia"] = "SA", ["russia"] = "RU", ["pt"] = "PT", ["india"] = "IN",
+        ["china"] = "CN", ["pl"] = "PL", ["dk"] = "DK", ["se"] = "SE", ["nz"] = "NZ", ["world"] = "XX",
+    };
+
+    /// <summary>Registers the classic screens' country pictures as resources under their names ("fr", "southafrica", ...).</summary>
+    public static void RegisterClassicPictures(string folder = "")
+    {
+        foreach (var (name, code) in ClassicPictures) Resources.Register(folder + name, Get(code)!);
+    }
+
     /// <summary>A fresh picture of the code, not kept (for measuring and tools).</summary>
     public static Texture2D? Draw(string code) =>
         FlagDesigns.All.TryGetValue(code, out var design) ? design().Render("flags/" + code, PixelHeight) : null;
