@@ -85,9 +85,6 @@ public static class Program
     }
 
     /// <summary>The headless match simulator's entry (it needs no display).</summary>
-    private static int Simulate(string[] args)
-    {
-        Console.Error.WriteLine("--simulate: the match simulator is not part of this build yet");
-        return 2;
-    }
+    private static int Simulate(string[] args) =>
+        TableTennis.SimulatorCommand.TryRun(args, out int code) ? code : 2;
 }

@@ -5,6 +5,7 @@ public static class Log
 {
     private static readonly object Gate = new();
     private static StreamWriter? _file;
+    private static bool _fileEverOpened;
 
     /// <summary>Silences the console (the simulator and tests keep stdout for their own output).</summary>
     public static bool ConsoleEnabled { get; set; } = true;
@@ -31,12 +32,23 @@ public static class Log
                 _file?.Dispose();
                 _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
                 FilePath = path;
+                // the lines of start-up (reading the settings that name this file) belong in it too
+                if (!_fileEverOpened)
+                    foreach (var line in Recent) _file.WriteLine(line);
+                _fileEverOpened = true;
             }
         }
         catch (Exception e)
         {
             Warn($"log: cannot open {path}: {e.Message}; logging to the console only");
         }
+    }
+
+    /// <summary>As at process start: the next file opened gets the lines logged so far (tests).</summary>
+    internal static void ForgetFile()
+    {
+        CloseFile();
+        lock (Gate) _fileEverOpened = false;
     }
 
     /// <summary>Stops writing to the log file (the console goes on).</summary>

@@ -34,6 +34,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         Scene = scene;
         _world.Gravity = new Jitter2.LinearMath.JVector(0, -9.81f, 0);
+        JitterPairTable.Shrink(_world);
     }
 
     public Scene Scene { get; }

@@ -13,12 +13,15 @@ internal sealed class DetectionBed : IDisposable
     public static readonly string[] DefaultFlags = ["XX", "FR", "GB", "DE", "US"];
 
     private readonly Runtime _runtime;
+    private readonly GameConfig _previousConfig = GameConfig.Current;
+    private readonly bool _previousConsole;
 
     public DetectionBed(string[]? flags = null, bool autoStart = false, bool saveCountryCode = false, Action<DetectionBed>? before = null)
     {
         Prefs.OpenInMemory();
         LocationService.Reset();
         Resources.Clear();
+        _previousConsole = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false;
         foreach (var code in flags ?? DefaultFlags) Resources.Register(FlagFolder + code, new Texture2D("flag " + code, 4, 3));
         GameConfig.Current = new GameConfig { GeocodeBaseUrl = Geocode.BaseUrl, IpGeoBaseUrl = IpGeo.BaseUrl };
@@ -81,8 +84,8 @@ internal sealed class DetectionBed : IDisposable
     {
         Geocode.Dispose();
         IpGeo.Dispose();
-        GameConfig.Current = new GameConfig();
+        GameConfig.Current = _previousConfig;
         LocationService.Reset();
-        Log.ConsoleEnabled = true;
+        Log.ConsoleEnabled = _previousConsole;
     }
 }

@@ -14,6 +14,8 @@ public sealed class LogFileTests
         File.WriteAllText(path, new string('o', (int)Log.RotateBytes + 1));
         try
         {
+            Log.ForgetFile();
+            Log.Warn("settings: a line from before the file was open");
             Log.OpenFile(path);
             Log.Warn("a line for the file");
             Log.CloseFile();
@@ -21,14 +23,17 @@ public sealed class LogFileTests
 
             Assert.Equal(Log.RotateBytes + 1, new FileInfo(path + ".1").Length);
             var lines = File.ReadAllLines(path);
+            Assert.Contains(lines, l => l.Contains("warn settings: a line from before the file was open"));
             Assert.Contains(lines, l => l.Contains("warn a line for the file"));
             Assert.DoesNotContain(lines, l => l.Contains("after closing"));
 
-            // a small log is appended to, not rotated
+            // a small log is appended to, not rotated, and earlier lines are not repeated
             Log.OpenFile(path);
             Log.Info("second run");
             Log.CloseFile();
-            Assert.Equal(2, File.ReadAllLines(path).Length);
+            var after = File.ReadAllLines(path);
+            Assert.Equal(lines, after[..^1]);
+            Assert.EndsWith("info second run", after[^1]);
         }
         finally
         {

@@ -1,0 +1,90 @@
+using System.Numerics;
+
+namespace TableTennis;
+
+/// <summary>
+/// The physical values of the match world, in one place. The rules fix the forces (serve, dip, drift,
+/// strokes) in units of force per physics step; what those forces do depends on the ball's mass, the step
+/// length and gravity, which are chosen here together so that serves land, returns come back and rallies
+/// last. They were tuned with the headless match simulator (--simulate).
+/// </summary>
+public static class MatchTuning
+{
+    /// <summary>Length of one physics step. The paddles' rates are per step, so this also sets how fast they move.</summary>
+    public static float FixedStep = 0.02f;
+    /// <summary>World steps per fixed step: a ball or a paddle must not move more than about its own size in one.</summary>
+    public static int SubSteps = 4;
+    /// <summary>Longest world step: keeps closing speeds of paddle and ball from tunnelling.</summary>
+    public static float MaxSubStep = 0.005f;
+
+    /// <summary>
+    /// Gravity and mass go together: a force F over one step changes the velocity by F·dt/m, so flight times
+    /// only keep their shape along g ≈ C·(dt/m)². These put a serve over the net in about a second.
+    /// </summary>
+    public static Vector3 Gravity = new(0f, -18f, 0f);
+    public static float BallMass = 0.38f;
+    public static float BallRadius = 0.2f;
+    /// <summary>Air drag per second: enough to tame long returns, little enough that slow balls still carry.</summary>
+    public static float BallDrag = 0.25f;
+    public static float BallAngularDrag = 0.5f;
+
+    /// <summary>The ball has none of its own: a contact takes the larger value of its two bodies, so each surface says what it does.</summary>
+    public static float BallRestitution = 0f;
+    public static float BallFriction = 0f;
+
+    public static float TableRestitution = 0.85f;
+    public static float TableFriction = 0f;
+    public static float NetRestitution = 0.2f;
+    public static float NetFriction = 0.3f;
+    public static float FloorRestitution = 0.6f;
+    public static float FloorFriction = 0.5f;
+    public static float PaddleRestitution = 0.6f;
+    public static float PaddleFriction = 0f;
+
+    // The table: the top at 3.7, the ends at ±7, the net's top at 4.25. The collider is deep so that fast balls cannot pass through it.
+    public const float TableTop = 3.7f;
+    public const float TableLength = 14f;
+    public static float TableWidth = 7.6f;
+    public const float TableDepth = 2f;
+    public const float NetTop = 4.25f;
+    public const float NetThickness = 0.12f;
+    public const float NetOverhang = 0.3f;
+
+    /// <summary>
+    /// The paddles' colliders, in the paddle's own frame (x along the blade, which the match's roll of 90° turns
+    /// upright; y across; z through the blade). The player's paddle never goes below 8 while balls reach it at
+    /// 4 to 5.6, so its blade hangs well below its pivot; the device's pivot follows the ball's height, so its
+    /// blade is centred on it.
+    /// </summary>
+    public static Vector3 PlayerPaddleSize = new(5.0f, 2.6f, 0.4f);
+    public static Vector3 PlayerPaddleCenter = new(-2.3f, 0f, 0f);
+    public static Vector3 DevicePaddleSize = new(2.4f, 2.6f, 0.4f);
+    public static Vector3 DevicePaddleCenter = new(0f, 0f, 0f);
+
+    /// <summary>Where the pass rule sees the table's side edges.</summary>
+    public static float TableEdgeX => TableWidth / 2f;
+
+    /// <summary>Sets one of the values above by name ("BallMass=0.38", "PlayerPaddleCenter=-2.3,0,0"); for the simulator's tuning runs.</summary>
+    public static void Set(string assignment)
+    {
+        int eq = assignment.IndexOf('=');
+        if (eq <= 0) throw new ArgumentException($"'{assignment}' is not Name=value");
+        string name = assignment[..eq].Trim(), value = assignment[(eq + 1)..].Trim();
+        var field = typeof(MatchTuning).GetField(name, System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static);
+        if (field is null || field.IsLiteral || field.IsInitOnly) throw new ArgumentException($"no tunable value named '{name}'");
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        object parsed = field.FieldType == typeof(float) ? float.Parse(value, inv)
+            : field.FieldType == typeof(int) ? int.Parse(value, inv)
+            : field.FieldType == typeof(Vector3) ? ParseVector(value)
+            : throw new ArgumentException($"'{name}' cannot be set");
+        field.SetValue(null, parsed);
+    }
+
+    private static Vector3 ParseVector(string text)
+    {
+        var p = text.Split(',');
+        if (p.Length != 3) throw new ArgumentException($"'{text}' is not x,y,z");
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        return new Vector3(float.Parse(p[0], inv), float.Parse(p[1], inv), float.Parse(p[2], inv));
+    }
+}

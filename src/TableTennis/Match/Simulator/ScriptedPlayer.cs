@@ -1,0 +1,87 @@
+using System.Numerics;
+using TableTennis.Platform;
+
+namespace TableTennis;
+
+/// <summary>
+/// A player made of mouse input, fed to the runtime exactly as a person's mouse would be: a press low on the
+/// screen, a slide up (and sideways) over a few frames, held, then released. It serves when its paddle holds
+/// at the top of the back-swing, and slides as soon as the device's ball is on its way, releasing after its
+/// stroke.
+/// </summary>
+public sealed class ScriptedPlayer
+{
+    private enum Phase { Idle, Sliding, Holding }
+
+    private readonly float _slide, _aim;
+    private readonly int _width, _height;
+    private Phase _phase;
+    private int _frame;
+    private bool _forServe;
+    private bool _held;
+    private Vector2 _pos;
+
+    /// <summary>Frames a slide takes from the press to its full height.</summary>
+    public const int SlideFrames = 6;
+
+    public ScriptedPlayer(float slide, float aim, int width, int height)
+    {
+        _slide = slide; _aim = aim; _width = width; _height = height;
+    }
+
+    /// <summary>Slides begun for serves and for returns.</summary>
+    public int ServeSlides { get; private set; }
+    public int ReturnSlides { get; private set; }
+
+    /// <summary>Feeds this frame's mouse to the input state (positions in window pixels, y down).</summary>
+    public void Feed(InputState input)
+    {
+        Decide();
+        input.FeedMouse(_pos, _held, _height);
+    }
+
+    private Vector2 Start => new(_width / 2f, _height * 0.9f);
+
+    private void Decide()
+    {
+        // the ball waits, frozen, for a serve; once it flies and comes from the device it is to be returned
+        bool frozen = ball_test.instance?.Body.IsKinematic ?? true;
+        bool ballComing = !frozen && !ball_test.playerthrow && ball_test.nscoresentence <= 0;
+        bool serveWaiting = frozen && ball_test.serving && ball_test.playerthrow && PlayerScript.nrotstep == 17;
+        switch (_phase)
+        {
+            case Phase.Idle:
+                if (serveWaiting || ballComing)
+                {
+                    _forServe = serveWaiting;
+                    if (_forServe) ServeSlides++; else ReturnSlides++;
+                    _phase = Phase.Sliding;
+                    _frame = 0;
+                    _held = true;
+                    _pos = Start;
+                }
+                else _held = false;
+                break;
+            case Phase.Sliding:
+                _frame++;
+                float t = Math.Min(1f, _frame / (float)SlideFrames);
+                _pos = Start + new Vector2(_aim * t, -_slide * t);
+                if (_frame > SlideFrames)
+                {
+                    if (_forServe) Release();
+                    else _phase = Phase.Holding;
+                }
+                break;
+            case Phase.Holding:
+                // after the stroke, or once the point is over
+                if (ball_test.playerthrow || ball_test.nscoresentence > 0) Release();
+                break;
+        }
+    }
+
+    private void Release()
+    {
+        _held = false;
+        _phase = Phase.Idle;
+    }
+}

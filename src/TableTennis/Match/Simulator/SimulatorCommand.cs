@@ -1,0 +1,34 @@
+using System.Globalization;
+using TableTennis.Platform;
+
+namespace TableTennis;
+
+/// <summary>The "--simulate POINTS [...]" command line: plays the points headless and prints the report as the last line.</summary>
+public static class SimulatorCommand
+{
+    /// <summary>Runs the simulator when the arguments ask for it; <paramref name="exitCode"/> is then the program's exit code.</summary>
+    public static bool TryRun(string[] args, out int exitCode)
+    {
+        exitCode = 0;
+        int at = Array.IndexOf(args, "--simulate");
+        if (at < 0) return false;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        SimulationOptions options;
+        try
+        {
+            options = SimulationOptions.Parse(args.Skip(at + 1).ToArray());
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine("usage: --simulate POINTS [--seed S] [--device-paddle K] [--slide PIXELS] [--aim PIXELS]");
+            exitCode = 2;
+            return true;
+        }
+        var report = new MatchSimulator(options).Run();
+        Console.Out.Flush();
+        Console.WriteLine(report.ToJson());
+        exitCode = report.exceptions == 0 ? 0 : 1;
+        return true;
+    }
+}

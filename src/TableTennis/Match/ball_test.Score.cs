@@ -1,0 +1,117 @@
+using TableTennis.Platform;
+
+namespace TableTennis;
+
+// The score boxes, the announcement countdown, the winner test, the reward and the end of the match.
+public sealed partial class ball_test
+{
+    /// <summary>The player's and the device's score boxes of the in-match display.</summary>
+    public UiText? scleft, scright;
+    /// <summary>Fonts of the announcement by GUI scale (the sentence uses entry size − 1, the result entry size).</summary>
+    public Font[] font1 = new Font[5];
+    public GuiStyle? scoreStyle;
+    /// <summary>Game-clock time of the winning point; 0 while no match is won.</summary>
+    public float wontime;
+    /// <summary>Reward of the last finished match.</summary>
+    public int scadded;
+
+    /// <summary>Announcement count at which the winner test runs.</summary>
+    public const int WinnerTestCount = 50;
+    /// <summary>Seconds of game time between the winning point and the end of the match.</summary>
+    public const float EndDelay = 4f;
+
+    private int _shownPlayer = -1, _shownDevice = -1;
+
+    private void CreateScoreStyle()
+    {
+        scoreStyle = new GuiStyle { TextColor = Color.White, Alignment = TextAnchor.MiddleCenter };
+    }
+
+    /// <summary>Two digits, tens then units: 0 shows "00", 7 "07", 11 "11".</summary>
+    public static string TwoDigits(int score) => string.Concat((score / 10).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        (score % 10).ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>The reward of a won match against the device's paddle: 5, 5, 10, 10, 15, 15 for paddles 0 to 5.</summary>
+    public static int WinReward(int devicePaddle) => 5 * (int)MathF.Floor(devicePaddle / 2 + 1.5f);
+
+    /// <summary>The reward of a lost match.</summary>
+    public const int LossReward = 2;
+
+    protected override void OnGui() => GuiPass();
+
+    /// <summary>One pass of the user interface: score boxes, end of the match, countdown and announcement.</summary>
+    public void GuiPass()
+    {
+        if (loaded) return;
+
+        if (scleft is not null && _shownPlayer != scplayer)
+        {
+            scleft.Text = TwoDigits(scplayer);
+            _shownPlayer = scplayer;
+        }
+        if (scright is not null && _shownDevice != sccomputer)
+        {
+            scright.Text = TwoDigits(sccomputer);
+            _shownDevice = sccomputer;
+        }
+
+        if (wontime != 0 && GameClock.Time > wontime + EndDelay)
+        {
+            InGameState.instance?.EndPlay();
+            Game.instance?.EndPlay();
+            reset();
+            nscoresentence = 0;
+            scoresentence = "";
+            result = "";
+            wontime = 0;
+            loaded = true;
+        }
+
+        if (nscoresentence < 1) return;
+        nscoresentence--;
+
+        if (nscoresentence == WinnerTestCount)
+        {
+            bool won = false;
+            if (sccomputer >= maxscore && sccomputer >= scplayer + 2)
+            {
+                scadded = LossReward;
+                result = "device wins";
+                won = true;
+            }
+            else if (scplayer >= maxscore && scplayer >= sccomputer + 2)
+            {
+                scadded = WinReward(ManagerScript.dpaddle);
+                result = "player wins";
+                won = true;
+            }
+            else
+            {
+                reset();
+            }
+            if (won)
+            {
+                Prefs.SetInt("scnew", Prefs.GetInt("scnew", 0) + scadded);
+                scoresentence = "";
+                nscoresentence = 4000;
+                Game.instance?.CleanPaddles();
+                wontime = GameClock.Time;
+            }
+        }
+
+        DrawAnnouncement();
+    }
+
+    private void DrawAnnouncement()
+    {
+        if (scoreStyle is null) CreateScoreStyle();
+        var style = scoreStyle!;
+        int w = Screen.Width, h = Screen.Height, s = Math.Clamp(size, 1, 4);
+        style.Font = FontAt(s - 1);
+        Gui.Label(new Rect(w / 2 - s * 280 / 2, h / 2 - s * 24, s * 280, s * 30), scoresentence, style);
+        style.Font = FontAt(s);
+        Gui.Label(new Rect(w / 2 - s * 200 / 2, h / 2 - s * 60, s * 200, s * 40), result, style);
+    }
+
+    private Font? FontAt(int i) => i >= 0 && i < font1.Length ? font1[i] : null;
+}

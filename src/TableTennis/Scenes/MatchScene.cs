@@ -1,0 +1,194 @@
+using System.Numerics;
+using TableTennis.Platform;
+
+namespace TableTennis.Scenes;
+
+/// <summary>The objects of a built match world.</summary>
+public sealed record MatchWorld(
+    GameObject Root,
+    GameObject Ball,
+    ball_test Referee,
+    GameObject Manager,
+    ManagerScript Setup,
+    GameObject[] DevicePaddles,
+    GameObject[] PlayerPaddles,
+    Camera? Camera,
+    UiText ScoreLeft,
+    UiText ScoreRight);
+
+/// <summary>
+/// The match world: table, net and floor colliders, the ball with its referee, the paddle templates, the
+/// score boxes and the camera. "match" is this world alone in a scene, with one match after another.
+/// </summary>
+public static partial class MatchScene
+{
+    public const string Name = "match";
+
+    public static readonly Vector3 CameraPosition = new(0f, 12.5f, -20f);
+    /// <summary>The camera looks down the table a little, so the far end and the device's paddle stay in view.</summary>
+    public const float CameraPitch = 16f;
+
+    /// <summary>The scene "match": the match world and the loop that starts the next match after each result.</summary>
+    public static void Build(Scene scene) => Build(scene, withLook: true);
+
+    /// <summary>The same scene without meshes, lights or sounds to look at (the simulator's).</summary>
+    public static MatchWorld BuildHeadless(Scene scene) => Build(scene, withLook: false);
+
+    private static MatchWorld Build(Scene scene, bool withLook)
+    {
+        var world = BuildWorld(scene, withLook);
+        var loop = new GameObject("MatchLoop", scene).AddComponent<MatchLoop>();
+        loop.manager = world.Manager;
+        return world;
+    }
+
+    /// <summary>Builds the match world into a scene, under one root object that a main scene can show and hide.</summary>
+    public static MatchWorld BuildWorld(Scene scene, bool withLook)
+    {
+        scene.Physics.Gravity = MatchTuning.Gravity;
+        scene.Physics.SubSteps = MatchTuning.SubSteps;
+        scene.Physics.MaxSubStepSeconds = MatchTuning.MaxSubStep;
+        GameClock.FixedDeltaTime = MatchTuning.FixedStep;
+
+        var root = new GameObject("MatchWorld", scene);
+        BuildColliders(scene, root);
+
+        // the ball and its referee come first: the set-up calls the referee when it is shown
+        var ball = new GameObject("Ball", scene) { Tag = "ball" }.Under(root).At(ball_test.ServeSpot(1));
+        ball.AddComponent(new SphereCollider { Radius = MatchTuning.BallRadius, Restitution = MatchTuning.BallRestitution, Friction = MatchTuning.BallFriction });
+        ball.AddComponent(new RigidBody
+        {
+            Mass = MatchTuning.BallMass,
+            Drag = MatchTuning.BallDrag,
+            AngularDrag = MatchTuning.BallAngularDrag,
+            IsKinematic = true,
+        });
+        var referee = ball.AddComponent<ball_test>();
+        referee.ball = ball;
+        referee.font1 = AnnouncementFonts();
+
+        var canvasGo = new GameObject("MatchHud", scene).Under(root);
+        var canvas = canvasGo.AddComponent<UiCanvas>();
+        var (left, right) = ScoreBoxes(canvas);
+        referee.scleft = left;
+        referee.scright = right;
+
+        var templates = new GameObject("PaddleTemplates", scene).Under(root);
+        templates.SetActive(false);
+        var devicePaddles = new GameObject[6];
+        for (int i = 0; i < devicePaddles.Length; i++)
+            devicePaddles[i] = DevicePaddle(scene, i, withLook).Under(templates);
+        var playerPaddles = new GameObject[PlayerPaddleCount];
+        for (int i = 0; i < playerPaddles.Length; i++)
+            playerPaddles[i] = PlayerPaddle(scene, i, withLook).Under(templates);
+
+        Camera? camera = null;
+        if (withLook)
+        {
+            camera = BuildCameraAndLight(scene, root, ball);
+            AddLooks(scene, root, referee);
+        }
+        else
+        {
+            // the simulator has no view, but the sounds are still played at the camera
+            var camGo = new GameObject("MatchCamera", scene).Under(root).At(CameraPosition);
+            camera = camGo.AddComponent<Camera>();
+        }
+
+        var manager = new GameObject("MatchSetup", scene).Under(root);
+        var setup = manager.AddComponent<ManagerScript>();
+        setup.ball = ball;
+        setup.dpaddles = devicePaddles;
+        setup.ppaddles = playerPaddles;
+
+        return new MatchWorld(root, ball, referee, manager, setup, devicePaddles, playerPaddles, camera, left, right);
+    }
+
+    /// <summary>Player paddle models: one per row of the paddle table.</summary>
+    public const int PlayerPaddleCount = 6;
+
+    private static void BuildColliders(Scene scene, GameObject root)
+    {
+        var floor = new GameObject("FloorCollider", scene) { Tag = "floor" }.Under(root).At(new Vector3(0f, -1f, 0f));
+        floor.AddComponent(new BoxCollider { Size = new Vector3(400f, 2f, 400f), Restitution = MatchTuning.FloorRestitution, Friction = MatchTuning.FloorFriction });
+
+        var table = new GameObject("TableCollider", scene) { Tag = "table" }.Under(root)
+            .At(new Vector3(0f, MatchTuning.TableTop - MatchTuning.TableDepth / 2f, 0f));
+        table.AddComponent(new BoxCollider
+        {
+            Size = new Vector3(MatchTuning.TableWidth, MatchTuning.TableDepth, MatchTuning.TableLength),
+            Restitution = MatchTuning.TableRestitution,
+            Friction = MatchTuning.TableFriction,
+        });
+
+        float netHeight = MatchTuning.NetTop - MatchTuning.TableTop;
+        var net = new GameObject("NetCollider", scene) { Tag = "net" }.Under(root)
+            .At(new Vector3(0f, MatchTuning.TableTop + netHeight / 2f, 0f));
+        net.AddComponent(new BoxCollider
+        {
+            Size = new Vector3(MatchTuning.TableWidth + 2f * MatchTuning.NetOverhang, netHeight, MatchTuning.NetThickness),
+            Restitution = MatchTuning.NetRestitution,
+            Friction = MatchTuning.NetFriction,
+        });
+    }
+
+    private static GameObject DevicePaddle(Scene scene, int index, bool withLook)
+    {
+        var go = new GameObject($"DevicePaddle{index}", scene) { Tag = "device" };
+        go.Transform.LocalEulerAngles = ManagerScript.DeviceEuler;
+        go.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false, Mass = 1f });
+        go.AddComponent(new BoxCollider { Size = MatchTuning.DevicePaddleSize, Center = MatchTuning.DevicePaddleCenter, Restitution = MatchTuning.PaddleRestitution, Friction = MatchTuning.PaddleFriction });
+        var c = go.AddComponent<ComputerScript>();
+        c.tmaxx = MatchTuning.TableEdgeX;
+        c.tminx = -MatchTuning.TableEdgeX;
+        if (withLook) AddPaddleLook(scene, go, index, device: true);
+        return go;
+    }
+
+    private static GameObject PlayerPaddle(Scene scene, int index, bool withLook)
+    {
+        var go = new GameObject($"PlayerPaddle{index}", scene) { Tag = "player" };
+        go.Transform.LocalEulerAngles = ManagerScript.PlayerEuler;
+        go.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false, Mass = 1f });
+        go.AddComponent(new BoxCollider { Size = MatchTuning.PlayerPaddleSize, Center = MatchTuning.PlayerPaddleCenter, Restitution = MatchTuning.PaddleRestitution, Friction = MatchTuning.PaddleFriction });
+        var p = go.AddComponent<PlayerScript>();
+        p.tmaxx = MatchTuning.TableEdgeX;
+        p.tminx = -MatchTuning.TableEdgeX;
+        if (withLook) AddPaddleLook(scene, go, index, device: false);
+        return go;
+    }
+
+    /// <summary>Fonts of the announcement by GUI scale.</summary>
+    public static Font[] AnnouncementFonts() => new[]
+    {
+        new Font("DejaVuSans", 14, Bold: true),
+        new Font("DejaVuSans", 24, Bold: true),
+        new Font("DejaVuSans", 34, Bold: true),
+        new Font("DejaVuSans", 46, Bold: true),
+        new Font("DejaVuSans", 60, Bold: true),
+    };
+
+    private static (UiText Left, UiText Right) ScoreBoxes(UiCanvas canvas)
+    {
+        var font = new Font("DejaVuSans", 40, Bold: true);
+        var left = canvas.Add(new UiText("ScorePlayer", new Rect(24, 16, 110, 60), "00") { Font = font, Alignment = TextAnchor.MiddleCenter, Color = Color.White });
+        var right = canvas.Add(new UiText("ScoreDevice", new Rect(1280 - 24 - 110, 16, 110, 60), "00") { Font = font, Alignment = TextAnchor.MiddleCenter, Color = Color.White });
+        return (left, right);
+    }
+
+    static partial void AddPaddleLook(Scene scene, GameObject paddle, int index, bool device);
+    static partial void AddLooks(Scene scene, GameObject root, ball_test referee);
+
+    private static Camera BuildCameraAndLight(Scene scene, GameObject root, GameObject ball)
+    {
+        var camGo = new GameObject("MatchCamera", scene).Under(root).At(CameraPosition).WithEuler(CameraPitch, 0f, 0f);
+        var camera = camGo.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        var follow = camGo.AddComponent<CameraScriptCS>();
+        follow.target = ball.Transform;
+
+        var lightGo = new GameObject("MatchLight", scene).Under(root).At(new Vector3(4f, 30f, -10f)).WithEuler(60f, 20f, 0f);
+        lightGo.AddComponent<Light>();
+        return camera;
+    }
+}
