@@ -16,7 +16,8 @@ internal sealed class DetectionBed : IDisposable
     private readonly GameConfig _previousConfig = GameConfig.Current;
     private readonly bool _previousConsole;
 
-    public DetectionBed(string[]? flags = null, bool autoStart = false, bool saveCountryCode = false, Action<DetectionBed>? before = null)
+    public DetectionBed(string[]? flags = null, bool autoStart = false, bool saveCountryCode = false, Action<DetectionBed>? before = null,
+        string? scaledFolder = null)
     {
         Prefs.OpenInMemory();
         LocationService.Reset();
@@ -33,6 +34,8 @@ internal sealed class DetectionBed : IDisposable
         GameClock.FixedDeltaTime = 0.02f;
         var catalog = new SceneCatalog().Add(_ =>
         {
+            if (scaledFolder is not null)
+                new GameObject("scale").AddComponent(new GuiScale { Levels = [new GuiScaleLevel(float.PositiveInfinity, 1, scaledFolder)] });
             var holder = new GameObject("country");
             holder.AddComponent<CountryData>();
             Detection = holder.AddComponent(new CountryDetection { autoStart = autoStart, saveCountryCode = saveCountryCode });
@@ -78,6 +81,16 @@ internal sealed class DetectionBed : IDisposable
             _runtime.Frame(frameSeconds);
         }
         return GameClock.Time;
+    }
+
+    /// <summary>The recent log lines; tests running beside this one may be logging while they are copied.</summary>
+    public static string[] LogLines()
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            try { return Log.Recent.ToArray(); }
+            catch (Exception e) when (attempt < 20 && e is InvalidOperationException or ArgumentException) { Thread.Sleep(1); }
+        }
     }
 
     public void Dispose()
