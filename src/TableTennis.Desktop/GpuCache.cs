@@ -81,6 +81,14 @@ internal sealed unsafe class GpuCache : IDisposable
             g.IsTarget = true;
             g.Target = Raylib.LoadRenderTexture(tex.Width, tex.Height);
             Raylib.SetTextureFilter(g.Target.Texture, TextureFilter.Bilinear);
+            // a new framebuffer holds whatever the driver left there: start it clear, in case it is shown
+            // before its camera first draws, then go back to the framebuffer in use
+            uint active = Rlgl.GetActiveFramebuffer();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableFramebuffer(g.Target.Id);
+            Rlgl.ClearColor(0, 0, 0, 0);
+            Rlgl.ClearScreenBuffers();
+            if (active == 0) Rlgl.DisableFramebuffer(); else Rlgl.EnableFramebuffer(active);
         }
         else
         {
