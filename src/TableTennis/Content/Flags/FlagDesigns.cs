@@ -171,6 +171,26 @@ internal static class FlagDesigns
         ["BA"] = Bosnia,
         ["VE"] = Venezuela,
         ["SG"] = Singapore,
+
+        // simplified emblems on bands
+        ["IL"] = Israel,
+        ["PH"] = Philippines,
+        ["HR"] = Croatia,
+        ["EG"] = () => Eagle(new FlagCanvas(3, 2).HorizontalBands(H(0xCE1126), White, Black), 1.5f, 1, 0.3f, H(0xC09300)),
+        ["KE"] = Kenya,
+        ["ET"] = Ethiopia,
+        ["KG"] = Kyrgyzstan,
+        ["UZ"] = Uzbekistan,
+        ["NA"] = Namibia,
+        ["LB"] = Lebanon,
+        ["SK"] = () => SlavicShield(new FlagCanvas(3, 2).HorizontalBands(White, H(0x0B4EA2), H(0xEE1C25)), 1.0f),
+        ["SI"] = Slovenia,
+        ["RS"] = () => Eagle(new FlagCanvas(3, 2).HorizontalBands(H(0xC6363C), H(0x0C4076), White), 1.0f, 0.95f, 0.34f, White, shield: H(0xC6363C)),
+        ["NI"] = () => Triangle(new FlagCanvas(5, 3).HorizontalBands(H(0x0067C6), White, H(0x0067C6)), 2.5f, 1.5f, 0.42f),
+        ["SV"] = () => Triangle(new FlagCanvas(16, 9).HorizontalBands(H(0x0F47AF), White, H(0x0F47AF)), 8, 4.5f, 1.2f),
+        ["IQ"] = Iraq,
+        ["ZW"] = Zimbabwe,
+        ["UG"] = Uganda,
     };
 
     private static FlagCanvas France() => new FlagCanvas(3, 2).VerticalBands(H(0x002395), White, H(0xED2939));
@@ -716,5 +736,214 @@ internal static class FlagDesigns
             c.Star(0.85f + 0.16f * MathF.Sin(a), 0.5f - 0.16f * MathF.Cos(a), 0.06f, White);
         }
         return c;
+    }
+
+    private static FlagCanvas Israel()
+    {
+        var blue = H(0x0038B8);
+        var c = new FlagCanvas(220, 160).Fill(White).Rect(0, 15, 220, 25, blue).Rect(0, 120, 220, 25, blue);
+        foreach (float turn in new[] { 0f, 180f })
+        {
+            var outer = Polygon3(110, 80, 33, turn);
+            var inner = Polygon3(110, 80, 33 - 11, turn);
+            c.Add(new CutShape(new PolygonShape(outer), new PolygonShape(inner)), blue);
+        }
+        return c;
+    }
+
+    /// <summary>An equilateral triangle with a corner pointing at <paramref name="turn"/> degrees (0 = up).</summary>
+    private static Vector2[] Polygon3(float cx, float cy, float r, float turn) =>
+        Enumerable.Range(0, 3).Select(i =>
+        {
+            float a = (turn + 120 * i) * MathF.PI / 180;
+            return new Vector2(cx + r * MathF.Sin(a), cy - r * MathF.Cos(a));
+        }).ToArray();
+
+    private static FlagCanvas Philippines()
+    {
+        var gold = H(0xFCD116);
+        var c = new FlagCanvas(2, 1).HorizontalBands(H(0x0038A8), H(0xCE1126)).Polygon(White, 0, 0, 0.866f, 0.5f, 0, 1);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = MathF.PI * 2 * i / 8;
+            c.Line(0.29f, 0.5f, 0.29f + 0.16f * MathF.Cos(a), 0.5f + 0.16f * MathF.Sin(a), 0.04f, gold);
+        }
+        c.Disc(0.29f, 0.5f, 0.09f, gold);
+        return c.Star(0.08f, 0.1f, 0.045f, gold).Star(0.08f, 0.9f, 0.045f, gold).Star(0.74f, 0.5f, 0.045f, gold, angleDegrees: 90);
+    }
+
+    private static FlagCanvas Croatia()
+    {
+        var red = H(0xFF0000);
+        var c = new FlagCanvas(2, 1).HorizontalBands(red, White, H(0x171796));
+        var shield = ShieldPoints(1, 0.3f, 0.34f, 0.42f);
+        c.Add(new PolygonShape(shield), red);
+        c.Clipped(0.83f, 0.3f, 0.34f, 0.42f, c =>
+        {
+            for (int row = 0; row < 6; row++)
+                for (int col = 0; col < 5; col++)
+                    if ((row + col) % 2 == 1) c.Add(new CutShape(new RectShape(0.83f + col * 0.068f, 0.3f + row * 0.068f, 0.068f, 0.068f), new CutShape(new RectShape(0, 0, 2, 1), new PolygonShape(shield))), White);
+        });
+        var crown = new[] { H(0x2B7BC4), H(0x171796), H(0x2B7BC4), H(0x171796), H(0x2B7BC4) };
+        for (int i = 0; i < 5; i++) c.Polygon(crown[i], 0.83f + i * 0.068f, 0.29f, 0.898f + i * 0.068f, 0.29f, 0.883f + i * 0.068f - 0.01f, 0.2f, 0.845f + i * 0.068f + 0.01f, 0.2f);
+        return c;
+    }
+
+    /// <summary>A spread eagle, simplified: wings, body and head, with an optional shield on its breast.</summary>
+    private static FlagCanvas Eagle(FlagCanvas c, float cx, float cy, float size, Color color, Color? shield = null)
+    {
+        if (shield is { } field)
+        {
+            c.Add(new PolygonShape(ShieldPoints(cx, cy - size * 1.1f, size * 1.5f, size * 2)), field);
+        }
+        c.Polygon(color, cx, cy - size * 0.35f, cx + size * 0.9f, cy - size * 0.75f, cx + size * 0.7f, cy + size * 0.1f, cx + size * 0.25f, cy + size * 0.3f,
+            cx + size * 0.3f, cy + size * 0.75f, cx - size * 0.3f, cy + size * 0.75f, cx - size * 0.25f, cy + size * 0.3f,
+            cx - size * 0.7f, cy + size * 0.1f, cx - size * 0.9f, cy - size * 0.75f);
+        c.Disc(cx, cy - size * 0.55f, size * 0.17f, color);
+        return c;
+    }
+
+    private static FlagCanvas Kenya()
+    {
+        var red = H(0xBB0000);
+        var c = new FlagCanvas(3, 2).HorizontalBands((6, Black), (1, White), (6, red), (1, White), (6, H(0x006600)));
+        c.Line(1.2f, 0.35f, 1.8f, 1.65f, 0.035f, White).Line(1.8f, 0.35f, 1.2f, 1.65f, 0.035f, White);
+        c.Ellipse(1.5f, 1, 0.24f, 0.5f, red);
+        c.Clipped(1.26f, 0.5f, 0.48f, 1, c => c.Add(new CutShape(new EllipseShape(1.5f, 1, 0.24f, 0.5f), new EllipseShape(1.5f, 1, 0.11f, 0.5f)), Black));
+        c.Ellipse(1.5f, 1, 0.04f, 0.14f, White);
+        return c.Ellipse(1.5f, 0.7f, 0.025f, 0.08f, White).Ellipse(1.5f, 1.3f, 0.025f, 0.08f, White);
+    }
+
+    private static FlagCanvas Ethiopia()
+    {
+        var c = new FlagCanvas(2, 1).HorizontalBands(H(0x078930), H(0xFCDD09), H(0xDA121A)).Disc(1, 0.5f, 0.28f, H(0x0F47AF));
+        var points = FlagCanvas.StarPoints(1, 0.5f, 0.2f);
+        for (int i = 0; i < 5; i++)
+        {
+            var a = points[2 * i];
+            var b = points[(2 * i + 4) % 10];
+            c.Line(a.X, a.Y, b.X, b.Y, 0.025f, H(0xFCDD09));
+        }
+        for (int i = 0; i < 5; i++)
+        {
+            var a = points[2 * i];
+            float ang = MathF.Atan2(a.Y - 0.5f, a.X - 1);
+            c.Line(1 + 0.07f * MathF.Cos(ang + 0.63f), 0.5f + 0.07f * MathF.Sin(ang + 0.63f), 1 + 0.25f * MathF.Cos(ang + 0.63f), 0.5f + 0.25f * MathF.Sin(ang + 0.63f), 0.012f, H(0xFCDD09));
+        }
+        return c;
+    }
+
+    private static FlagCanvas Kyrgyzstan()
+    {
+        var red = H(0xE8112D);
+        var yellow = H(0xFFEF00);
+        var c = new FlagCanvas(5, 3).Fill(red).Star(2.5f, 1.5f, 0.85f, yellow, points: 40, innerRatio: 0.72f).Disc(2.5f, 1.5f, 0.5f, yellow);
+        c.Ring(2.5f, 1.5f, 0.34f, 0.42f, red);
+        c.Clipped(2.08f, 1.08f, 0.84f, 0.84f, c =>
+        {
+            c.Add(new CutShape(new RingShape(2.5f, 0.95f, 0.6f, 0.66f), new CutShape(new RectShape(0, 0, 5, 3), new EllipseShape(2.5f, 1.5f, 0.36f, 0.36f))), red);
+            c.Add(new CutShape(new RingShape(2.5f, 2.05f, 0.6f, 0.66f), new CutShape(new RectShape(0, 0, 5, 3), new EllipseShape(2.5f, 1.5f, 0.36f, 0.36f))), red);
+        });
+        return c;
+    }
+
+    private static FlagCanvas Uzbekistan()
+    {
+        var c = new FlagCanvas(2, 1).HorizontalBands((30, H(0x0099B5)), (1, H(0xCE1126)), (28, White), (1, H(0xCE1126)), (30, H(0x1EB53A)));
+        Crescent(c, 0.2f, 0.17f, 0.12f, 0.11f, 0.04f, White);
+        int[] perRow = { 3, 4, 5 };
+        for (int row = 0; row < 3; row++)
+            for (int k = 0; k < perRow[row]; k++)
+                c.Star(0.66f - 0.08f * k, 0.07f + 0.08f * row, 0.028f, White);
+        return c;
+    }
+
+    private static FlagCanvas Namibia()
+    {
+        var c = new FlagCanvas(3, 2).Polygon(H(0x003580), 0, 0, 3, 0, 0, 2).Polygon(H(0x009543), 3, 0, 3, 2, 0, 2);
+        c.Line(-0.2f, 2.13f, 3.2f, -0.13f, 0.75f, White).Line(-0.2f, 2.13f, 3.2f, -0.13f, 0.55f, H(0xD21034));
+        var gold = H(0xFFCE00);
+        return c.Star(0.6f, 0.55f, 0.33f, gold, points: 12, innerRatio: 0.6f).Disc(0.6f, 0.55f, 0.17f, H(0x003580)).Disc(0.6f, 0.55f, 0.14f, gold);
+    }
+
+    private static FlagCanvas Lebanon()
+    {
+        var green = H(0x00A651);
+        var c = new FlagCanvas(3, 2).HorizontalBands((1, H(0xED1C24)), (2, White), (1, H(0xED1C24)));
+        c.Rect(1.46f, 1.2f, 0.08f, 0.22f, green);
+        for (int i = 0; i < 4; i++)
+        {
+            float top = 0.58f + i * 0.16f, half = 0.18f + i * 0.1f;
+            c.Polygon(green, 1.5f, top, 1.5f + half, top + 0.2f, 1.5f - half, top + 0.2f);
+        }
+        return c;
+    }
+
+    /// <summary>The white double cross on three blue hills in a red shield with a white edge.</summary>
+    private static FlagCanvas SlavicShield(FlagCanvas c, float cx)
+    {
+        c.Add(new PolygonShape(ShieldPoints(cx, 0.4f, 0.64f, 1.12f)), White);
+        var inner = ShieldPoints(cx, 0.44f, 0.56f, 1.04f);
+        c.Add(new PolygonShape(inner), H(0xEE1C25));
+        c.Clipped(cx - 0.28f, 0.44f, 0.56f, 1.04f, c =>
+        {
+            var shape = new PolygonShape(inner);
+            var outside = new CutShape(new RectShape(0, 0, c.Width, c.Height), shape);
+            foreach (var (hx, r) in new[] { (cx - 0.2f, 0.17f), (cx + 0.2f, 0.17f), (cx, 0.2f) })
+                c.Add(new CutShape(new EllipseShape(hx, 1.36f, r, r * 0.9f), outside), H(0x0B4EA2));
+        });
+        c.Rect(cx - 0.04f, 0.55f, 0.08f, 0.65f, White);
+        return c.Rect(cx - 0.16f, 0.68f, 0.32f, 0.07f, White).Rect(cx - 0.22f, 0.86f, 0.44f, 0.08f, White);
+    }
+
+    private static FlagCanvas Slovenia()
+    {
+        var blue = H(0x005DA4);
+        var c = new FlagCanvas(2, 1).HorizontalBands(White, blue, H(0xED1C24));
+        c.Add(new PolygonShape(ShieldPoints(0.5f, 0.2f, 0.26f, 0.36f)), H(0xED1C24));
+        var inner = ShieldPoints(0.5f, 0.215f, 0.23f, 0.33f);
+        c.Add(new PolygonShape(inner), blue);
+        c.Polygon(White, 0.39f, 0.44f, 0.45f, 0.36f, 0.48f, 0.38f, 0.5f, 0.3f, 0.52f, 0.38f, 0.55f, 0.36f, 0.61f, 0.44f);
+        c.Rect(0.39f, 0.45f, 0.22f, 0.02f, blue).Rect(0.4f, 0.47f, 0.2f, 0.015f, White);
+        var gold = H(0xFFDD00);
+        return c.Star(0.46f, 0.25f, 0.018f, gold, points: 6).Star(0.54f, 0.25f, 0.018f, gold, points: 6).Star(0.5f, 0.285f, 0.018f, gold, points: 6);
+    }
+
+    /// <summary>The triangle of Central America in a gold ring (Nicaragua, El Salvador), simplified.</summary>
+    private static FlagCanvas Triangle(FlagCanvas c, float cx, float cy, float r)
+    {
+        c.Ring(cx, cy, r * 0.82f, r, H(0xC8A200));
+        c.Polygon(H(0xC8A200), Polygon3(cx, cy + r * 0.1f, r * 0.72f, 0));
+        c.Polygon(H(0x5DADE2), Polygon3(cx, cy + r * 0.1f, r * 0.6f, 0));
+        return c.Polygon(H(0x2E8B57), cx - r * 0.5f, cy + r * 0.38f, cx - r * 0.25f, cy + r * 0.1f, cx, cy + r * 0.3f, cx + r * 0.25f, cy + r * 0.1f, cx + r * 0.5f, cy + r * 0.38f);
+    }
+
+    private static FlagCanvas Iraq()
+    {
+        var green = H(0x007A3D);
+        var c = new FlagCanvas(3, 2).HorizontalBands(H(0xCE1126), White, Black);
+        // the inscription, suggested by strokes on a base line
+        c.Rect(0.85f, 1.2f, 1.3f, 0.04f, green);
+        float[] strokes = { 0.88f, 1.0f, 1.1f, 1.3f, 1.42f, 1.6f, 1.72f, 1.84f, 2.02f, 2.12f };
+        for (int i = 0; i < strokes.Length; i++) c.Rect(strokes[i], i % 2 == 0 ? 0.78f : 0.95f, 0.04f, i % 2 == 0 ? 0.44f : 0.27f, green);
+        return c.Ring(1.2f, 1.08f, 0.04f, 0.08f, green).Ring(1.95f, 1.08f, 0.04f, 0.08f, green);
+    }
+
+    private static FlagCanvas Zimbabwe()
+    {
+        var c = new FlagCanvas(2, 1).HorizontalBands(H(0x006400), H(0xFFD200), H(0xD40000), Black, H(0xD40000), H(0xFFD200), H(0x006400));
+        c.Polygon(Black, 0, 0, 0.58f, 0.5f, 0, 1).Polygon(White, 0, 0.04f, 0.53f, 0.5f, 0, 0.96f);
+        c.Star(0.19f, 0.5f, 0.14f, H(0xD40000), angleDegrees: -20);
+        return c.Polygon(H(0xFFD200), 0.17f, 0.4f, 0.24f, 0.42f, 0.24f, 0.6f, 0.2f, 0.62f, 0.15f, 0.55f);
+    }
+
+    private static FlagCanvas Uganda()
+    {
+        var c = new FlagCanvas(3, 2).HorizontalBands(Black, H(0xFCDC04), H(0xD90000), Black, H(0xFCDC04), H(0xD90000));
+        c.Disc(1.5f, 1, 0.45f, White);
+        var grey = H(0x9CA69C);
+        c.Ellipse(1.55f, 1.1f, 0.16f, 0.1f, grey).Line(1.45f, 1.08f, 1.42f, 0.8f, 0.05f, grey).Disc(1.42f, 0.78f, 0.05f, grey);
+        c.Line(1.5f, 1.18f, 1.45f, 1.38f, 0.02f, grey).Line(1.6f, 1.18f, 1.62f, 1.38f, 0.02f, grey);
+        return c.Star(1.42f, 0.7f, 0.05f, H(0xFCDC04), points: 8).Disc(1.38f, 0.8f, 0.02f, H(0xD90000));
     }
 }
