@@ -158,7 +158,7 @@ public sealed class DesktopHost : IHost, IDisposable
             _framesSinceSweep = 0;
             _gpu.Sweep();
         }
-        _renderer.Render(scene, ScreenWidth, ScreenHeight);
+        _renderer.Render(scene);
         _drawTicks += Stopwatch.GetTimestamp() - t0;
     }
 

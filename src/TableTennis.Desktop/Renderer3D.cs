@@ -118,7 +118,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         s.Locs[(int)ShaderLocationIndex.MapAlbedo] = Raylib.GetShaderLocation(s, "texture0");
     }
 
-    public void Render(Scene scene, int screenWidth, int screenHeight)
+    public void Render(Scene scene)
     {
         Light? light = Collect(scene);
         _shadowsThisFrame = false;
