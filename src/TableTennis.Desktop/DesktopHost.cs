@@ -51,7 +51,10 @@ public sealed class DesktopHost : IHost, IDisposable
 
     public DesktopHost(int width, int height, bool fullscreen, bool vsync, string title = "Table Tennis")
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // without a display InitWindow takes the process down: refuse first, with the reason
+        if (MissingDisplay() is { } why) throw new InvalidOperationException(why);
+        // raylib reports on stdout, which belongs to the program's own output (--bench); our log says what matters
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -155,7 +158,7 @@ public sealed class DesktopHost : IHost, IDisposable
             _framesSinceSweep = 0;
             _gpu.Sweep();
         }
-        _renderer.Render(scene, ScreenWidth, ScreenHeight);
+        _renderer.Render(scene);
         _drawTicks += Stopwatch.GetTimestamp() - t0;
     }
 

@@ -17,6 +17,7 @@ internal sealed unsafe class GpuCache : IDisposable
         public RlTexture Texture;
         public RenderTexture2D Target;
         public bool IsTarget;
+        public bool HasAlpha;
         public int Version;
         public WeakReference<TableTennis.Platform.Texture2D> Owner = null!;
     }
@@ -49,6 +50,21 @@ internal sealed unsafe class GpuCache : IDisposable
         return Upload(tex).Texture;
     }
 
+    /// <summary>Whether the picture has see-through texels (a net, a cut-out): such surfaces are drawn after the solid ones.</summary>
+    public bool HasAlpha(TableTennis.Platform.Texture2D? tex)
+    {
+        if (tex is null or RenderTexture) return false;
+        Texture(tex);
+        return ((GpuTexture)tex.NativeHandle!).HasAlpha;
+    }
+
+    private static bool ScanAlpha(byte[] rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] < 250) return true;
+        return false;
+    }
+
     /// <summary>The framebuffer a camera draws into for a render texture, made on first use.</summary>
     public RenderTexture2D Target(RenderTexture tex)
     {
@@ -65,6 +81,14 @@ internal sealed unsafe class GpuCache : IDisposable
             g.IsTarget = true;
             g.Target = Raylib.LoadRenderTexture(tex.Width, tex.Height);
             Raylib.SetTextureFilter(g.Target.Texture, TextureFilter.Bilinear);
+            // a new framebuffer holds whatever the driver left there: start it clear, in case it is shown
+            // before its camera first draws, then go back to the framebuffer in use
+            uint active = Rlgl.GetActiveFramebuffer();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableFramebuffer(g.Target.Id);
+            Rlgl.ClearColor(0, 0, 0, 0);
+            Rlgl.ClearScreenBuffers();
+            if (active == 0) Rlgl.DisableFramebuffer(); else Rlgl.EnableFramebuffer(active);
         }
         else
         {
@@ -74,6 +98,7 @@ internal sealed unsafe class GpuCache : IDisposable
                 g.Texture = new RlTexture { Id = id, Width = tex.Width, Height = tex.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             }
             Filter(ref g.Texture);
+            g.HasAlpha = ScanAlpha(tex.Pixels);
         }
         tex.NativeHandle = g;
         _textures.Add(g);
@@ -84,6 +109,7 @@ internal sealed unsafe class GpuCache : IDisposable
     {
         fixed (byte* p = tex.Pixels) Raylib.UpdateTexture(g.Texture, p);
         if (g.Texture.Mipmaps > 1) Raylib.GenTextureMipmaps(ref g.Texture);
+        g.HasAlpha = ScanAlpha(tex.Pixels);
         g.Version = tex.Version;
     }
 

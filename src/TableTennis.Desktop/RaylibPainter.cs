@@ -66,6 +66,20 @@ internal sealed unsafe class RaylibPainter : IPainter
         _ticks += Stopwatch.GetTimestamp() - t0;
     }
 
+    public void DrawTextureRotated(Rect rect, TableTennis.Platform.Texture2D texture, Rect source, PColor tint, float degrees)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        var tex = _gpu.Texture(texture);
+        var src = texture is RenderTexture
+            ? new Rectangle(source.X, texture.Height - source.Y - source.Height, source.Width, -source.Height)
+            : ToRl(source);
+        // raylib turns about the origin given inside the destination: put it at the centre of the rectangle
+        var half = new Vector2(rect.Width / 2, rect.Height / 2);
+        var dest = new Rectangle(rect.X + half.X, rect.Y + half.Y, rect.Width, rect.Height);
+        Raylib.DrawTexturePro(tex, src, dest, half, degrees, Renderer3D.ToRl(tint));
+        _ticks += Stopwatch.GetTimestamp() - t0;
+    }
+
     public void DrawText(Rect rect, string text, PFont font, PColor color, TextAnchor anchor, bool wordWrap)
     {
         if (string.IsNullOrEmpty(text)) return;

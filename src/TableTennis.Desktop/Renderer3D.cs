@@ -24,10 +24,52 @@ internal sealed unsafe class Renderer3D : IDisposable
     private readonly Shader _depth;
     private RlMaterial _litMaterial;
     private RlMaterial _depthMaterial;
-    private readonly int _locLightVP, _locNormalOffset, _locLightDir, _locLightColor, _locAmbient, _locViewPos,
-        _locSurface, _locShadowParams, _locFog, _locShadowMap;
+    /// <summary>Where the lit programs keep their own uniforms.</summary>
+    private sealed class UniformSet
+    {
+        public readonly Shader Shader;
+        public readonly int LightVP, NormalOffset, LightDir, LightColor, Ambient, ViewPos, Surface, ShadowParams, Fog, ShadowMap;
 
+        public UniformSet(Shader s)
+        {
+            Shader = s;
+            LightVP = Raylib.GetShaderLocation(s, "lightVP");
+            NormalOffset = Raylib.GetShaderLocation(s, "normalOffset");
+            LightDir = Raylib.GetShaderLocation(s, "lightDir");
+            LightColor = Raylib.GetShaderLocation(s, "lightColor");
+            Ambient = Raylib.GetShaderLocation(s, "ambient");
+            ViewPos = Raylib.GetShaderLocation(s, "viewPos");
+            Surface = Raylib.GetShaderLocation(s, "surface");
+            ShadowParams = Raylib.GetShaderLocation(s, "shadowParams");
+            Fog = Raylib.GetShaderLocation(s, "fogColor");
+            ShadowMap = Raylib.GetShaderLocation(s, "shadowMap");
+        }
+    }
+
+    /// <summary>Opaque renderers sharing a mesh and a material are drawn in one call from this many on.</summary>
+    public const int MinInstances = 4;
+
+    private readonly Shader _litInstanced;
+    private RlMaterial _instancedMaterial;
+    private readonly UniformSet _litUniforms;
+    private readonly UniformSet _instancedUniforms;
+
+    private sealed class Batch
+    {
+        public readonly List<MeshRenderer> Members = new();
+        public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public bool Listed;
+    }
+
+    private readonly record struct BatchKey(TableTennis.Platform.Mesh Mesh, TableTennis.Platform.Material Material, bool ReceiveShadows);
+
+    private readonly Dictionary<BatchKey, Batch> _batches = new();
+    private readonly List<Batch> _frameBatches = new();
+    private Scene? _batchScene;
+
+    private readonly List<MeshRenderer> _solid = new();
     private readonly List<MeshRenderer> _opaque = new();
+    private readonly List<MeshRenderer> _cutout = new();
     private readonly List<MeshRenderer> _blended = new();
     private readonly List<MeshRenderer> _casters = new();
     private readonly List<PCamera> _targets = new();
@@ -44,18 +86,16 @@ internal sealed unsafe class Renderer3D : IDisposable
         _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         if (_lit.Id == Rlgl.GetShaderIdDefault() || _depth.Id == Rlgl.GetShaderIdDefault())
             Log.Error("renderer: the lighting shaders did not compile; drawing with the default shader");
+        _litInstanced = Raylib.LoadShaderFromMemory(Shaders.LitInstancedVertex, Shaders.LitFragment);
         BindStandardLocations(_lit);
         BindStandardLocations(_depth);
-        _locLightVP = Raylib.GetShaderLocation(_lit, "lightVP");
-        _locNormalOffset = Raylib.GetShaderLocation(_lit, "normalOffset");
-        _locLightDir = Raylib.GetShaderLocation(_lit, "lightDir");
-        _locLightColor = Raylib.GetShaderLocation(_lit, "lightColor");
-        _locAmbient = Raylib.GetShaderLocation(_lit, "ambient");
-        _locViewPos = Raylib.GetShaderLocation(_lit, "viewPos");
-        _locSurface = Raylib.GetShaderLocation(_lit, "surface");
-        _locShadowParams = Raylib.GetShaderLocation(_lit, "shadowParams");
-        _locFog = Raylib.GetShaderLocation(_lit, "fogColor");
-        _locShadowMap = Raylib.GetShaderLocation(_lit, "shadowMap");
+        BindStandardLocations(_litInstanced);
+        // raylib reads the per-copy matrix attribute from the model-matrix slot when it draws instanced
+        _litInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_litInstanced, "instanceTransform");
+        _litUniforms = new UniformSet(_lit);
+        _instancedUniforms = new UniformSet(_litInstanced);
+        _instancedMaterial = Raylib.LoadMaterialDefault();
+        _instancedMaterial.Shader = _litInstanced;
         _litMaterial = Raylib.LoadMaterialDefault();
         _litMaterial.Shader = _lit;
         _depthMaterial = Raylib.LoadMaterialDefault();
@@ -78,7 +118,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         s.Locs[(int)ShaderLocationIndex.MapAlbedo] = Raylib.GetShaderLocation(s, "texture0");
     }
 
-    public void Render(Scene scene, int screenWidth, int screenHeight)
+    public void Render(Scene scene)
     {
         Light? light = Collect(scene);
         _shadowsThisFrame = false;
@@ -113,7 +153,19 @@ internal sealed unsafe class Renderer3D : IDisposable
     /// <summary>Sorts the shown renderers into this frame's lists; returns the scene's first enabled light.</summary>
     private Light? Collect(Scene scene)
     {
-        _opaque.Clear(); _blended.Clear(); _casters.Clear(); _targets.Clear();
+        _solid.Clear(); _opaque.Clear(); _cutout.Clear(); _blended.Clear(); _casters.Clear(); _targets.Clear();
+        for (int b = 0; b < _frameBatches.Count; b++)
+        {
+            _frameBatches[b].Members.Clear();
+            _frameBatches[b].Listed = false;
+        }
+        _frameBatches.Clear();
+        if (scene != _batchScene)
+        {
+            // a new scene: forget the old one's meshes and materials
+            _batches.Clear();
+            _batchScene = scene;
+        }
         Light? light = null;
         var components = scene.Components;
         int count = components.Count;
@@ -123,7 +175,20 @@ internal sealed unsafe class Renderer3D : IDisposable
             if (c is MeshRenderer r)
             {
                 if (r.Mesh is null || r.Material is null || !r.IsActiveAndEnabled) continue;
-                if (r.Material.Color.A < 0.99f) _blended.Add(r); else _opaque.Add(r);
+                if (r.Material.Color.A < 0.99f) _blended.Add(r);
+                else if (_gpu.HasAlpha(r.Material.MainTexture)) _cutout.Add(r);
+                else
+                {
+                    _solid.Add(r);
+                    var key = new BatchKey(r.Mesh, r.Material, r.ReceiveShadows);
+                    if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = new Batch();
+                    batch.Members.Add(r);
+                    if (!batch.Listed)
+                    {
+                        batch.Listed = true;
+                        _frameBatches.Add(batch);
+                    }
+                }
                 if (r.CastShadows) _casters.Add(r);
             }
             else if (c is Light l)
@@ -132,6 +197,20 @@ internal sealed unsafe class Renderer3D : IDisposable
             }
             else if (c is PCamera cam && cam.TargetTexture is not null && cam.RenderRequests > 0 && cam.IsActiveAndEnabled)
                 _targets.Add(cam);
+        }
+        // pairs seen only a few times are drawn one by one, in scene order
+        for (int i = 0; i < _solid.Count; i++)
+        {
+            var r = _solid[i];
+            if (_batches[new BatchKey(r.Mesh!, r.Material!, r.ReceiveShadows)].Members.Count < MinInstances) _opaque.Add(r);
+        }
+        for (int b = _frameBatches.Count - 1; b >= 0; b--)
+        {
+            var batch = _frameBatches[b];
+            if (batch.Members.Count >= MinInstances) continue;
+            batch.Members.Clear();
+            batch.Listed = false;
+            _frameBatches.RemoveAt(b);
         }
         return light;
     }
@@ -161,7 +240,8 @@ internal sealed unsafe class Renderer3D : IDisposable
         Raylib.EndTextureMode();
 
         var lightVP = Raymath.MatrixMultiply(lightView, lightProj);
-        Raylib.SetShaderValueMatrix(_lit, _locLightVP, lightVP);
+        Raylib.SetShaderValueMatrix(_lit, _litUniforms.LightVP, lightVP);
+        Raylib.SetShaderValueMatrix(_litInstanced, _instancedUniforms.LightVP, lightVP);
     }
 
     private void EnsureShadowTarget(int size)
@@ -208,15 +288,18 @@ internal sealed unsafe class Renderer3D : IDisposable
             colour = new Vector3(0.55f);
             ambient = 0.55f;
         }
-        Raylib.SetShaderValue(_lit, _locLightDir, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _locLightColor, colour, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _locAmbient, ambient, ShaderUniformDataType.Float);
         float texel = _shadowSize > 0 ? 1f / _shadowSize : 0f;
         var shadowParams = new Vector4(_shadowsThisFrame ? 1f : 0f, _filterRadius, texel, 0.0004f);
-        Raylib.SetShaderValue(_lit, _locShadowParams, shadowParams, ShaderUniformDataType.Vec4);
         float texelWorld = _shadowSize > 0 ? ShadowExtent * 2f / _shadowSize : 0f;
-        Raylib.SetShaderValue(_lit, _locNormalOffset, texelWorld * 1.5f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_lit, _locShadowMap, ShadowSlot, ShaderUniformDataType.Int);
+        foreach (var u in new ReadOnlySpan<UniformSet>([_litUniforms, _instancedUniforms]))
+        {
+            Raylib.SetShaderValue(u.Shader, u.LightDir, dir, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(u.Shader, u.LightColor, colour, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(u.Shader, u.Ambient, ambient, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(u.Shader, u.ShadowParams, shadowParams, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(u.Shader, u.NormalOffset, texelWorld * 1.5f, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(u.Shader, u.ShadowMap, ShadowSlot, ShaderUniformDataType.Int);
+        }
     }
 
     private void DrawView(PCamera cam)
@@ -224,9 +307,12 @@ internal sealed unsafe class Renderer3D : IDisposable
         var t = cam.Transform;
         var pos = t.Position;
         var view = new Camera3D(ToViewPoint(pos), ToViewPoint(pos + t.Forward), ToView(t.Up), cam.FieldOfView, CameraProjection.Perspective);
-        Raylib.SetShaderValue(_lit, _locViewPos, view.Position, ShaderUniformDataType.Vec3);
         var bg = cam.Background;
-        Raylib.SetShaderValue(_lit, _locFog, new Vector4(bg.R, bg.G, bg.B, 0.004f), ShaderUniformDataType.Vec4);
+        var fog = new Vector4(bg.R, bg.G, bg.B, 0.004f);
+        Raylib.SetShaderValue(_lit, _litUniforms.ViewPos, view.Position, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit, _litUniforms.Fog, fog, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_litInstanced, _instancedUniforms.ViewPos, view.Position, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_litInstanced, _instancedUniforms.Fog, fog, ShaderUniformDataType.Vec4);
 
         Rlgl.SetClipPlanes(Math.Max(0.01f, cam.Near), Math.Max(cam.Near + 1f, cam.Far));
         Raylib.BeginMode3D(view);
@@ -235,6 +321,9 @@ internal sealed unsafe class Renderer3D : IDisposable
         Rlgl.ActiveTextureSlot(0);
 
         for (int i = 0; i < _opaque.Count; i++) DrawRenderer(_opaque[i], ref _litMaterial, _lit, lit: true);
+        for (int i = 0; i < _frameBatches.Count; i++) DrawBatch(_frameBatches[i]);
+        // see-through texels blend with what is already drawn behind them
+        for (int i = 0; i < _cutout.Count; i++) DrawRenderer(_cutout[i], ref _litMaterial, _lit, lit: true);
         if (_blended.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -254,11 +343,34 @@ internal sealed unsafe class Renderer3D : IDisposable
         if (lit)
         {
             var surface = new Vector4(m.Gloss, m.Unlit ? 1f : 0f, r.ReceiveShadows ? 1f : 0f, 0f);
-            Raylib.SetShaderValue(shader, _locSurface, surface, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(shader, _litUniforms.Surface, surface, ShaderUniformDataType.Vec4);
         }
         var world = r.Transform.LocalToWorld;
         if (r is SkinnedMeshRenderer) world *= Matrix4x4.CreateTranslation(0f, PoseLift(r), 0f);
         Raylib.DrawMesh(gm.Mesh, material, Matrix4x4.Transpose(world * Mirror));
+    }
+
+    /// <summary>Many renderers of one mesh and material (a crowd) in a single instanced draw.</summary>
+    private void DrawBatch(Batch batch)
+    {
+        var members = batch.Members;
+        var first = members[0];
+        var gm = _gpu.Mesh(first.Mesh!);
+        if (gm is null) return;
+        if (batch.Transforms.Length < members.Count) batch.Transforms = new Matrix4x4[Math.Max(members.Count, batch.Transforms.Length * 2)];
+        for (int i = 0; i < members.Count; i++)
+        {
+            var r = members[i];
+            var world = r.Transform.LocalToWorld;
+            if (r is SkinnedMeshRenderer) world *= Matrix4x4.CreateTranslation(0f, PoseLift(r), 0f);
+            batch.Transforms[i] = Matrix4x4.Transpose(world * Mirror);
+        }
+        var m = first.Material!;
+        _instancedMaterial.Maps[0].Texture = _gpu.Texture(m.MainTexture);
+        _instancedMaterial.Maps[0].Color = ToRl(m.Color);
+        var surface = new Vector4(m.Gloss, m.Unlit ? 1f : 0f, first.ReceiveShadows ? 1f : 0f, 0f);
+        Raylib.SetShaderValue(_litInstanced, _instancedUniforms.Surface, surface, ShaderUniformDataType.Vec4);
+        fixed (Matrix4x4* t = batch.Transforms) Raylib.DrawMeshInstanced(gm.Mesh, _instancedMaterial, t, members.Count);
     }
 
     /// <summary>A figure whose animator plays an applause ("1" to "4") bobs on the spot.</summary>
@@ -278,6 +390,7 @@ internal sealed unsafe class Renderer3D : IDisposable
     {
         ReleaseShadowTarget();
         Raylib.UnloadShader(_lit);
+        Raylib.UnloadShader(_litInstanced);
         Raylib.UnloadShader(_depth);
     }
 }

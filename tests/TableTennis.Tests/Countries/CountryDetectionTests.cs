@@ -42,7 +42,7 @@ public sealed class CountryDetectionTests
         Assert.True(success);
         Assert.Equal("", statusMessage);
         Assert.Equal((2.294481f, 48.85837f), (bed.Detection.lng, bed.Detection.lat), new ToleranceComparer(1e-4f));
-        Assert.Contains(Log.Recent, l => l.Contains("Location found: 48.8583701 2.2944813 0 10 "));
+        Assert.Contains(DetectionBed.LogLines(), l => l.Contains("Location found: 48.8583701 2.2944813 0 10 "));
         AssertSaved("FR", "France");
         Assert.Equal(LocationStatus.Stopped, LocationService.Status);
     }
@@ -150,7 +150,7 @@ public sealed class CountryDetectionTests
         Assert.InRange(took, 16f, 0.5f + 1f + 2 * (RequestTimeoutSeconds + RequestPollSeconds) + 0.2f);
         AssertResult("XX", UnknownLocation, "Unknown");
         Assert.Equal(FailedMessage, statusMessage);
-        Assert.Contains(Log.Recent, l => l.Contains("no reply from " + bed.IpGeo.BaseUrl));
+        Assert.Contains(DetectionBed.LogLines(), l => l.Contains("no reply from " + bed.IpGeo.BaseUrl));
     }
 
     [Fact]
@@ -164,7 +164,7 @@ public sealed class CountryDetectionTests
         bed.Run(d => d.Locate());
 
         AssertResult("XX", UnknownLocation, "Unknown");
-        Assert.DoesNotContain(Log.Recent, l => l.Contains("task 'test detection' failed"));
+        Assert.DoesNotContain(DetectionBed.LogLines(), l => l.Contains("task 'test detection' failed"));
     }
 
     [Theory]
@@ -316,6 +316,16 @@ public sealed class CountryDetectionTests
         Assert.Null(LoadFlag("BE"));
         Assert.Null(LoadFlag("fr"));
         Assert.Null(LoadFlag(""));
+    }
+
+    [Fact]
+    public void A_scene_with_its_own_scaling_helper_takes_flags_from_the_helpers_folder()
+    {
+        using var bed = new DetectionBed(scaledFolder: "100percent/");
+        var small = new Texture2D("small FR", 2, 1);
+        Resources.Register("100percent/flags/FR", small);
+        Assert.Same(small, LoadFlag("FR"));
+        Assert.Null(LoadFlag("GB")); // registered only under 200percent/
     }
 
     [Theory]

@@ -13,12 +13,16 @@ internal sealed class DetectionBed : IDisposable
     public static readonly string[] DefaultFlags = ["XX", "FR", "GB", "DE", "US"];
 
     private readonly Runtime _runtime;
+    private readonly GameConfig _previousConfig = GameConfig.Current;
+    private readonly bool _previousConsole;
 
-    public DetectionBed(string[]? flags = null, bool autoStart = false, bool saveCountryCode = false, Action<DetectionBed>? before = null)
+    public DetectionBed(string[]? flags = null, bool autoStart = false, bool saveCountryCode = false, Action<DetectionBed>? before = null,
+        string? scaledFolder = null)
     {
         Prefs.OpenInMemory();
         LocationService.Reset();
         Resources.Clear();
+        _previousConsole = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false;
         foreach (var code in flags ?? DefaultFlags) Resources.Register(FlagFolder + code, new Texture2D("flag " + code, 4, 3));
         GameConfig.Current = new GameConfig { GeocodeBaseUrl = Geocode.BaseUrl, IpGeoBaseUrl = IpGeo.BaseUrl };
@@ -30,6 +34,8 @@ internal sealed class DetectionBed : IDisposable
         GameClock.FixedDeltaTime = 0.02f;
         var catalog = new SceneCatalog().Add(_ =>
         {
+            if (scaledFolder is not null)
+                new GameObject("scale").AddComponent(new GuiScale { Levels = [new GuiScaleLevel(float.PositiveInfinity, 1, scaledFolder)] });
             var holder = new GameObject("country");
             holder.AddComponent<CountryData>();
             Detection = holder.AddComponent(new CountryDetection { autoStart = autoStart, saveCountryCode = saveCountryCode });
@@ -77,12 +83,22 @@ internal sealed class DetectionBed : IDisposable
         return GameClock.Time;
     }
 
+    /// <summary>The recent log lines; tests running beside this one may be logging while they are copied.</summary>
+    public static string[] LogLines()
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            try { return Log.Recent.ToArray(); }
+            catch (Exception e) when (attempt < 20 && e is InvalidOperationException or ArgumentException) { Thread.Sleep(1); }
+        }
+    }
+
     public void Dispose()
     {
         Geocode.Dispose();
         IpGeo.Dispose();
-        GameConfig.Current = new GameConfig();
+        GameConfig.Current = _previousConfig;
         LocationService.Reset();
-        Log.ConsoleEnabled = true;
+        Log.ConsoleEnabled = _previousConsole;
     }
 }

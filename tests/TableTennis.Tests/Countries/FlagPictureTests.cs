@@ -30,6 +30,24 @@ public sealed class FlagPictureTests
     }
 
     [Fact]
+    public void Every_flag_is_a_picture_of_several_colours_and_only_Nepal_is_not_a_rectangle()
+    {
+        foreach (var code in FlagPictures.Codes)
+        {
+            var flag = FlagPictures.Get(code)!;
+            int transparent = 0, colours = 0;
+            var seen = new HashSet<uint>();
+            for (int i = 0; i < flag.Pixels.Length; i += 4)
+            {
+                if (flag.Pixels[i + 3] == 0) transparent++;
+                else if (seen.Add((uint)(flag.Pixels[i] << 16 | flag.Pixels[i + 1] << 8 | flag.Pixels[i + 2]))) colours++;
+            }
+            Assert.True(colours >= 2, $"{code} is a single colour");
+            Assert.True(code == "NP" ? transparent > flag.Pixels.Length / 16 : transparent == 0, $"{code}: {transparent} transparent pixels");
+        }
+    }
+
+    [Fact]
     public void Every_flag_code_is_a_country_of_the_table_or_the_team_code_UK()
     {
         var table = new TableTennis.Countries.CountryData();
@@ -117,6 +135,22 @@ public sealed class FlagResourceTests
         Resources.Clear();
         FlagPictures.RegisterResources();
         Assert.NotNull(Resources.Load<Texture2D>("200percent/flags/UK"));
+        Resources.Clear();
+    }
+
+    [Fact]
+    public void The_classic_screens_find_their_24_country_pictures_by_name()
+    {
+        Resources.Clear();
+        FlagPictures.RegisterClassicPictures();
+        string[] names =
+        [
+            "fr", "mx", "southafrica", "gb", "es", "belgium", "de", "au", "it", "ca", "japan", "korea",
+            "brasil", "us", "saudia", "russia", "pt", "india", "china", "pl", "dk", "se", "nz", "world",
+        ];
+        Assert.All(names, n => Assert.NotNull(Resources.Load<Texture2D>(n)));
+        Assert.Same(FlagPictures.Get("ZA"), Resources.Load<Texture2D>("southafrica"));
+        Assert.Same(FlagPictures.Get("XX"), Resources.Load<Texture2D>("world"));
         Resources.Clear();
     }
 }

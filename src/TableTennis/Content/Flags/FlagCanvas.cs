@@ -135,19 +135,27 @@ internal sealed class FlagCanvas
         int pixelWidth = Math.Max(1, (int)MathF.Round(pixelHeight * Width / Height));
         var texture = new Texture2D(name, pixelWidth, pixelHeight);
         float sx = Width / pixelWidth, sy = Height / pixelHeight;
+        int stride = pixelWidth + 1;
         // Which layer shows at every pixel corner: a pixel whose corners and centre agree is one colour,
         // and only the pixels on an edge are sampled in full.
-        var corner = new int[(pixelWidth + 1) * (pixelHeight + 1)];
+        var corner = new int[stride * (pixelHeight + 1)];
+        var rowLayers = new List<int>(_layers.Count);
         for (int py = 0; py <= pixelHeight; py++)
+        {
+            float y = Math.Min(py * sy, Height - 1e-4f);
+            LayersAcross(y, y, rowLayers);
             for (int px = 0; px <= pixelWidth; px++)
-                corner[py * (pixelWidth + 1) + px] = TopLayer(Math.Min(px * sx, Width - 1e-4f), Math.Min(py * sy, Height - 1e-4f));
+                corner[py * stride + px] = TopLayer(Math.Min(px * sx, Width - 1e-4f), y, rowLayers);
+        }
         for (int py = 0; py < pixelHeight; py++)
         {
+            // only the layers that reach into this row of pixels can show in it
+            LayersAcross(py * sy, (py + 1) * sy, rowLayers);
             for (int px = 0; px < pixelWidth; px++)
             {
-                int i00 = corner[py * (pixelWidth + 1) + px];
-                if (i00 == corner[py * (pixelWidth + 1) + px + 1] && i00 == corner[(py + 1) * (pixelWidth + 1) + px]
-                    && i00 == corner[(py + 1) * (pixelWidth + 1) + px + 1] && i00 == TopLayer((px + 0.5f) * sx, (py + 0.5f) * sy))
+                int i00 = corner[py * stride + px];
+                if (i00 == corner[py * stride + px + 1] && i00 == corner[(py + 1) * stride + px]
+                    && i00 == corner[(py + 1) * stride + px + 1] && i00 == TopLayer((px + 0.5f) * sx, (py + 0.5f) * sy, rowLayers))
                 {
                     texture.SetPixel(px, py, i00 < 0 ? Color.Clear : _layers[i00].Color);
                     continue;
@@ -158,7 +166,7 @@ internal sealed class FlagCanvas
                     float y = (py + (j + 0.5f) / Samples) * sy;
                     for (int i = 0; i < Samples; i++)
                     {
-                        int top = TopLayer((px + (i + 0.5f) / Samples) * sx, y);
+                        int top = TopLayer((px + (i + 0.5f) / Samples) * sx, y, rowLayers);
                         if (top < 0) continue;
                         var color = _layers[top].Color;
                         // premultiplied, so that edges against transparency do not darken
@@ -173,10 +181,21 @@ internal sealed class FlagCanvas
         return texture;
     }
 
-    /// <summary>The index of the topmost layer covering the point, or −1.</summary>
-    private int TopLayer(float x, float y)
+    /// <summary>The layers whose bounds reach between the two heights, topmost first.</summary>
+    private void LayersAcross(float y0, float y1, List<int> into)
     {
+        into.Clear();
         for (int i = _layers.Count - 1; i >= 0; i--)
+        {
+            var (_, minY, _, maxY) = _layers[i].Shape.Bounds;
+            if (maxY >= y0 && minY <= y1) into.Add(i);
+        }
+    }
+
+    /// <summary>The index of the topmost of the candidate layers covering the point, or −1.</summary>
+    private int TopLayer(float x, float y, List<int> candidates)
+    {
+        foreach (int i in candidates)
         {
             var (shape, _, clip) = _layers[i];
             var (minX, minY, maxX, maxY) = shape.Bounds;
