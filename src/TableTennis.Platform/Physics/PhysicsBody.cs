@@ -177,6 +177,15 @@ internal sealed class PhysicsBody
     {
         var position = Position;
         var linear = (_targetPosition - position) / remaining;
+        float cap = Component?.MaxDriveSpeed ?? float.PositiveInfinity;
+        float speed = linear.Length();
+        if (speed > cap && remaining > 0)
+        {
+            // the part of the move beyond the cap is made at once; only the rest sweeps (and strikes) at the cap
+            var dir = linear / speed;
+            J.Position = ToJitter(_targetPosition - dir * (cap * remaining));
+            linear = dir * cap;
+        }
 
         var delta = _targetRotation * Quaternion.Conjugate(Rotation);
         if (delta.W < 0) delta = -delta; // the short way round

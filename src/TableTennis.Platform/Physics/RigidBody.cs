@@ -95,6 +95,19 @@ public sealed class RigidBody : Component
         set => _angularDrag = Math.Max(0f, value);
     }
 
+    /// <summary>
+    /// Fastest a kinematic body sweeps toward its pose, units per second. A longer move of one fixed step is
+    /// made at once up to what the cap leaves, so that a body moved in large jumps does not strike others at
+    /// the speed of the jump. No cap by default.
+    /// </summary>
+    public float MaxDriveSpeed
+    {
+        get => _maxDriveSpeed;
+        set => _maxDriveSpeed = value > 0 ? value : float.PositiveInfinity;
+    }
+
+    private float _maxDriveSpeed = float.PositiveInfinity;
+
     /// <summary>True while the body exists in the physics world.</summary>
     public bool HasBody => Body is not null;
 

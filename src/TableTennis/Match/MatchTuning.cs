@@ -62,6 +62,13 @@ public static class MatchTuning
     public static Vector3 DevicePaddleSize = new(2.4f, 2.6f, 0.4f);
     public static Vector3 DevicePaddleCenter = new(0f, 0f, 0f);
 
+    /// <summary>
+    /// The paddles' rules move them in jumps of up to a unit a step (the device's step in after a bounce, its
+    /// height following the ball); swept at that speed a paddle would bat the ball away at 50 units a second
+    /// and through the other paddle. Above this speed the move is made at once and only the rest strikes.
+    /// </summary>
+    public static float PaddleDriveSpeed = 12f;
+
     /// <summary>Where the pass rule sees the table's side edges.</summary>
     public static float TableEdgeX => TableWidth / 2f;
 

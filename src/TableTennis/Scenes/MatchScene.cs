@@ -133,7 +133,7 @@ public static partial class MatchScene
     {
         var go = new GameObject($"DevicePaddle{index}", scene) { Tag = "device" };
         go.Transform.LocalEulerAngles = ManagerScript.DeviceEuler;
-        go.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false, Mass = 1f });
+        go.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false, Mass = 1f, MaxDriveSpeed = MatchTuning.PaddleDriveSpeed });
         go.AddComponent(new BoxCollider { Size = MatchTuning.DevicePaddleSize, Center = MatchTuning.DevicePaddleCenter, Restitution = MatchTuning.DevicePaddleRestitution, Friction = MatchTuning.PaddleFriction });
         var c = go.AddComponent<ComputerScript>();
         c.tmaxx = MatchTuning.TableEdgeX;
@@ -146,7 +146,7 @@ public static partial class MatchScene
     {
         var go = new GameObject($"PlayerPaddle{index}", scene) { Tag = "player" };
         go.Transform.LocalEulerAngles = ManagerScript.PlayerEuler;
-        go.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false, Mass = 1f });
+        go.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false, Mass = 1f, MaxDriveSpeed = MatchTuning.PaddleDriveSpeed });
         go.AddComponent(new BoxCollider { Size = MatchTuning.PlayerPaddleSize, Center = MatchTuning.PlayerPaddleCenter, Restitution = MatchTuning.PlayerPaddleRestitution, Friction = MatchTuning.PaddleFriction });
         var p = go.AddComponent<PlayerScript>();
         p.tmaxx = MatchTuning.TableEdgeX;

@@ -25,7 +25,18 @@ public static class SimulatorCommand
             exitCode = 2;
             return true;
         }
-        var report = new MatchSimulator(options).Run();
+        SimulationReport report;
+        try
+        {
+            report = new MatchSimulator(options).Run();
+        }
+        catch (Exception e) when (e is ArgumentException or FormatException)
+        {
+            // a --tune value that names nothing or does not parse
+            Console.Error.WriteLine(e.Message);
+            exitCode = 2;
+            return true;
+        }
         Console.Out.Flush();
         Console.WriteLine(report.ToJson());
         exitCode = report.exceptions == 0 ? 0 : 1;
