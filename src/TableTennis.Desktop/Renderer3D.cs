@@ -53,6 +53,7 @@ internal sealed unsafe class Renderer3D : IDisposable
     private RlMaterial _instancedMaterial;
     private readonly UniformSet _litUniforms;
     private readonly UniformSet _instancedUniforms;
+    private readonly UniformSet[] _allUniforms;
 
     private sealed class Batch
     {
@@ -94,6 +95,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         _litInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_litInstanced, "instanceTransform");
         _litUniforms = new UniformSet(_lit);
         _instancedUniforms = new UniformSet(_litInstanced);
+        _allUniforms = [_litUniforms, _instancedUniforms];
         _instancedMaterial = Raylib.LoadMaterialDefault();
         _instancedMaterial.Shader = _litInstanced;
         _litMaterial = Raylib.LoadMaterialDefault();
@@ -291,7 +293,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         float texel = _shadowSize > 0 ? 1f / _shadowSize : 0f;
         var shadowParams = new Vector4(_shadowsThisFrame ? 1f : 0f, _filterRadius, texel, 0.0004f);
         float texelWorld = _shadowSize > 0 ? ShadowExtent * 2f / _shadowSize : 0f;
-        foreach (var u in new ReadOnlySpan<UniformSet>([_litUniforms, _instancedUniforms]))
+        foreach (var u in _allUniforms)
         {
             Raylib.SetShaderValue(u.Shader, u.LightDir, dir, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(u.Shader, u.LightColor, colour, ShaderUniformDataType.Vec3);
