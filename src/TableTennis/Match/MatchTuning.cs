@@ -21,7 +21,7 @@ public static class MatchTuning
     /// Gravity and mass go together: a force F over one step changes the velocity by F·dt/m, so flight times
     /// only keep their shape along g ≈ C·(dt/m)². These put a serve over the net in about a second.
     /// </summary>
-    public static Vector3 Gravity = new(0f, -18f, 0f);
+    public static Vector3 Gravity = new(0f, -17.5f, 0f);
     public static float BallMass = 0.38f;
     public static float BallRadius = 0.2f;
     /// <summary>Air drag per second: enough to tame long returns, little enough that slow balls still carry.</summary>
@@ -32,19 +32,20 @@ public static class MatchTuning
     public static float BallRestitution = 0f;
     public static float BallFriction = 0f;
 
-    public static float TableRestitution = 0.85f;
+    public static float TableRestitution = 0.9f;
     public static float TableFriction = 0f;
     public static float NetRestitution = 0.2f;
     public static float NetFriction = 0.3f;
     public static float FloorRestitution = 0.6f;
     public static float FloorFriction = 0.5f;
-    public static float PaddleRestitution = 0.6f;
+    public static float PlayerPaddleRestitution = 0.3f;
+    public static float DevicePaddleRestitution = 0.58f;
     public static float PaddleFriction = 0f;
 
     // The table: the top at 3.7, the ends at ±7, the net's top at 4.25. The collider is deep so that fast balls cannot pass through it.
     public const float TableTop = 3.7f;
     public const float TableLength = 14f;
-    public static float TableWidth = 7.6f;
+    public static float TableWidth = 8.5f;
     public const float TableDepth = 2f;
     public const float NetTop = 4.25f;
     public const float NetThickness = 0.12f;

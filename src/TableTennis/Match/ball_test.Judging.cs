@@ -102,6 +102,7 @@ public sealed partial class ball_test
                 break;
             case "table":
                 Play(tableClip, 1f);
+                if (served) Log.Info($"serve bounce at {BallPosition}");
                 if (TableBounce(BallPosition.Z) is { } d) Announce(d);
                 break;
         }
@@ -210,6 +211,7 @@ public sealed partial class ball_test
                 Play(lostcrowdClip, 1f);
                 break;
         }
+        Log.Info($"point: {d.Result} / {d.Sentence} at {BallPosition} ({scplayer}-{sccomputer})");
         Decided?.Invoke(d);
     }
 }

@@ -208,6 +208,7 @@ public sealed partial class ball_test : Component
         PlayerScript.ClearSlide();
         served = true;
         nscoresentence = 0;
+        Log.Info($"serve: side {zdir}, strength {s:0.###}, aim {x:0.###}, spin {xrotation:0.###}");
     }
 
     /// <summary>The ball on the player's paddle.</summary>

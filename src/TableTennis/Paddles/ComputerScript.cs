@@ -258,6 +258,17 @@ public sealed class ComputerScript : Component
             if (stay < 0 && (!ball_test.playerthrow || serving) && pz < startz) dz = 0.05f * multispeed;
             if (ball_test.sideserve == -1) dz = (bz + 1f - pz) / 12f;
 
+            // the timer runs on the steps spent holding at the top, not on the one that got there
+            if (nrotstep == 17)
+            {
+                tempserve--;
+                if (tempserve < 0 && Rand.Range(0, 100) > 98)
+                {
+                    yrot = -60f * xdir;
+                    dyrot = (2f * servestrength + 2f) * xdir;
+                    nrotstep = 13;
+                }
+            }
             if (nrotstep == 10)
             {
                 tyrot = -60f * xdir;
@@ -275,16 +286,6 @@ public sealed class ComputerScript : Component
                 {
                     dyrot = 0;
                     nrotstep = 17;
-                }
-            }
-            if (nrotstep == 17)
-            {
-                tempserve--;
-                if (tempserve < 0 && Rand.Range(0, 100) > 98)
-                {
-                    yrot = -60f * xdir;
-                    dyrot = (2f * servestrength + 2f) * xdir;
-                    nrotstep = 13;
                 }
             }
             if (nrotstep == 13)

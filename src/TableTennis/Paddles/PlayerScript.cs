@@ -121,6 +121,7 @@ public sealed class PlayerScript : Component
             servestrength = MathF.Max(servestrength, 2f);
             tmn = -1;
             my1 = 10000;
+            Log.Info($"serve release: slide {tmy - tmry:0} up, {tmx - tmrx:0} across, strength {servestrength:0.###} (state {nrotstep})");
         }
         if (phase == TouchPhase.Began && pos.Y < mty)
         {

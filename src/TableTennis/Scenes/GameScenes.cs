@@ -12,5 +12,6 @@ public static class GameScenes
         .Add(ArenaScene.Build, ArenaScene.Name)
         .Add(CrowdBenchScene.Build, CrowdBenchScene.Name)
         .Add(FlagGallery.BuildMain, FlagGallery.MainSceneName)
-        .Add(FlagGallery.BuildAll, FlagGallery.AllSceneName);
+        .Add(FlagGallery.BuildAll, FlagGallery.AllSceneName)
+        .Add(MatchScene.Build, MatchScene.Name);
 }

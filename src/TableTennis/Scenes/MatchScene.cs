@@ -25,8 +25,6 @@ public static partial class MatchScene
     public const string Name = "match";
 
     public static readonly Vector3 CameraPosition = new(0f, 12.5f, -20f);
-    /// <summary>The camera looks down the table a little, so the far end and the device's paddle stay in view.</summary>
-    public const float CameraPitch = 16f;
 
     /// <summary>The scene "match": the match world and the loop that starts the next match after each result.</summary>
     public static void Build(Scene scene) => Build(scene, withLook: true);
@@ -54,7 +52,7 @@ public static partial class MatchScene
         BuildColliders(scene, root);
 
         // the ball and its referee come first: the set-up calls the referee when it is shown
-        var ball = new GameObject("Ball", scene) { Tag = "ball" }.Under(root).At(ball_test.ServeSpot(1));
+        var ball = new GameObject("MatchBall", scene) { Tag = "ball" }.Under(root).At(ball_test.ServeSpot(1));
         ball.AddComponent(new SphereCollider { Radius = MatchTuning.BallRadius, Restitution = MatchTuning.BallRestitution, Friction = MatchTuning.BallFriction });
         ball.AddComponent(new RigidBody
         {
@@ -82,11 +80,10 @@ public static partial class MatchScene
         for (int i = 0; i < playerPaddles.Length; i++)
             playerPaddles[i] = PlayerPaddle(scene, i, withLook).Under(templates);
 
-        Camera? camera = null;
+        Camera? camera;
         if (withLook)
         {
-            camera = BuildCameraAndLight(scene, root, ball);
-            AddLooks(scene, root, referee);
+            camera = BuildLooks(scene, root, ball, referee);
         }
         else
         {
@@ -137,7 +134,7 @@ public static partial class MatchScene
         var go = new GameObject($"DevicePaddle{index}", scene) { Tag = "device" };
         go.Transform.LocalEulerAngles = ManagerScript.DeviceEuler;
         go.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false, Mass = 1f });
-        go.AddComponent(new BoxCollider { Size = MatchTuning.DevicePaddleSize, Center = MatchTuning.DevicePaddleCenter, Restitution = MatchTuning.PaddleRestitution, Friction = MatchTuning.PaddleFriction });
+        go.AddComponent(new BoxCollider { Size = MatchTuning.DevicePaddleSize, Center = MatchTuning.DevicePaddleCenter, Restitution = MatchTuning.DevicePaddleRestitution, Friction = MatchTuning.PaddleFriction });
         var c = go.AddComponent<ComputerScript>();
         c.tmaxx = MatchTuning.TableEdgeX;
         c.tminx = -MatchTuning.TableEdgeX;
@@ -150,7 +147,7 @@ public static partial class MatchScene
         var go = new GameObject($"PlayerPaddle{index}", scene) { Tag = "player" };
         go.Transform.LocalEulerAngles = ManagerScript.PlayerEuler;
         go.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false, Mass = 1f });
-        go.AddComponent(new BoxCollider { Size = MatchTuning.PlayerPaddleSize, Center = MatchTuning.PlayerPaddleCenter, Restitution = MatchTuning.PaddleRestitution, Friction = MatchTuning.PaddleFriction });
+        go.AddComponent(new BoxCollider { Size = MatchTuning.PlayerPaddleSize, Center = MatchTuning.PlayerPaddleCenter, Restitution = MatchTuning.PlayerPaddleRestitution, Friction = MatchTuning.PaddleFriction });
         var p = go.AddComponent<PlayerScript>();
         p.tmaxx = MatchTuning.TableEdgeX;
         p.tminx = -MatchTuning.TableEdgeX;
@@ -177,18 +174,4 @@ public static partial class MatchScene
     }
 
     static partial void AddPaddleLook(Scene scene, GameObject paddle, int index, bool device);
-    static partial void AddLooks(Scene scene, GameObject root, ball_test referee);
-
-    private static Camera BuildCameraAndLight(Scene scene, GameObject root, GameObject ball)
-    {
-        var camGo = new GameObject("MatchCamera", scene).Under(root).At(CameraPosition).WithEuler(CameraPitch, 0f, 0f);
-        var camera = camGo.AddComponent<Camera>();
-        camera.FieldOfView = 55f;
-        var follow = camGo.AddComponent<CameraScriptCS>();
-        follow.target = ball.Transform;
-
-        var lightGo = new GameObject("MatchLight", scene).Under(root).At(new Vector3(4f, 30f, -10f)).WithEuler(60f, 20f, 0f);
-        lightGo.AddComponent<Light>();
-        return camera;
-    }
 }

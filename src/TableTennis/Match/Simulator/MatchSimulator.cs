@@ -24,12 +24,15 @@ public sealed class MatchSimulator
         var o = _options;
         var wall = Stopwatch.StartNew();
         foreach (var t in o.Tuning) MatchTuning.Set(t);
+        // the report is the output; per-point log lines would only slow the run down
+        bool console = Log.ConsoleEnabled;
+        if (!Trace) Log.ConsoleEnabled = false;
         Rand.Seed(o.Seed);
         Prefs.OpenInMemory();
         Resources.Clear();
         ManagerScript.fixedDevicePaddle = o.DevicePaddle;
         RallyWatch? watch = null;
-        var player = new ScriptedPlayer(o.SlidePixels, o.Aim, o.ScreenWidth, o.ScreenHeight);
+        var player = new ScriptedPlayer(o.SlidePixels, o.Aim, o.AimSpread, o.ScreenWidth, o.ScreenHeight, o.Seed) { ServeDelay = o.ServeDelay };
         var host = new HeadlessHost(o.ScreenWidth, o.ScreenHeight) { InputScript = player.Feed };
         var catalog = new SceneCatalog().Add(scene =>
         {
@@ -56,8 +59,16 @@ public sealed class MatchSimulator
             watch.NextPoint(GameClock.Time);
             int lastCount = 0;
             bool wasWaiting = true;
+            // lets decide nothing: a world where every serve is a let must still end
+            double limit = o.Points * o.StuckSeconds;
             while (report.points < o.Points)
             {
+                if (GameClock.Time > limit)
+                {
+                    report.incomplete = true;
+                    Log.Warn($"simulator: {report.points} of {o.Points} points after {limit} s of game time; stopping");
+                    break;
+                }
                 try
                 {
                     runtime.Frame(o.FrameSeconds);
@@ -84,13 +95,14 @@ public sealed class MatchSimulator
                 }
                 if (report.points != lastCount) lastCount = report.points;
                 if (Trace && GameClock.FrameCount % 6 == 0 && ball_test.instance is { } rf)
-                    Console.Error.WriteLine($"t={GameClock.Time:F2} ball={rf.BallPosition} v={rf.Body.Velocity} kin={rf.Body.IsKinematic} serving={ball_test.serving} served={ball_test.served} pt={ball_test.playerthrow} p.n={PlayerScript.nrotstep} c.n={ComputerScript.nrotstep} ns={ball_test.nscoresentence} sc={ball_test.scplayer}-{ball_test.sccomputer} P={runtime.Scene?.FindWithTag("player")?.Transform.Position} D={runtime.Scene?.FindWithTag("device")?.Transform.Position} wall={wall.Elapsed.TotalSeconds:F1}");
+                    Console.Error.WriteLine($"t={GameClock.Time:F2} ball={rf.BallPosition} v={rf.Body.Velocity} kin={rf.Body.IsKinematic} serving={ball_test.serving} served={ball_test.served} pt={ball_test.playerthrow} p.n={PlayerScript.nrotstep} c.n={ComputerScript.nrotstep} ts={ComputerScript.tempserve} cy={ComputerScript.yrot} cdy={ComputerScript.dyrot} noshot={ComputerScript.noshot} slide=({PlayerScript.tmx - PlayerScript.tmrx:F0},{PlayerScript.tmy - PlayerScript.tmry:F0},{PlayerScript.tmn}) ns={ball_test.nscoresentence} sc={ball_test.scplayer}-{ball_test.sccomputer} P={runtime.Scene?.FindWithTag("player")?.Transform.Position} D={runtime.Scene?.FindWithTag("device")?.Transform.Position} wall={wall.Elapsed.TotalSeconds:F1}");
             }
             report.matches = runtime.Scene?.FindComponent<MatchLoop>()?.MatchesPlayed ?? 0;
             report.game_seconds = Math.Round(GameClock.Time, 2);
         }
         finally
         {
+            Log.ConsoleEnabled = console;
             ball_test.Decided -= onDecided;
             ManagerScript.fixedDevicePaddle = null;
         }
@@ -98,6 +110,7 @@ public sealed class MatchSimulator
         report.device_paddle = o.DevicePaddle ?? -1;
         report.slide = o.SlidePixels;
         report.aim = o.Aim;
+        report.aim_spread = o.Aim is null ? o.AimSpread : 0;
         report.seed = o.Seed;
         return report;
     }

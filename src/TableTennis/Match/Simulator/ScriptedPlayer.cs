@@ -13,20 +13,31 @@ public sealed class ScriptedPlayer
 {
     private enum Phase { Idle, Sliding, Holding }
 
-    private readonly float _slide, _aim;
+    private readonly float _slide;
+    private readonly float? _aim;
+    private readonly float _aimSpread;
+    private readonly Random _aims;
+    private float _thisAim;
     private readonly int _width, _height;
     private Phase _phase;
     private int _frame;
     private bool _forServe;
     private bool _held;
     private Vector2 _pos;
+    private float _waitingSince = -1f;
+
+    /// <summary>Seconds to wait at the top of the back-swing before a serve's slide.</summary>
+    public float ServeDelay { get; init; }
 
     /// <summary>Frames a slide takes from the press to its full height.</summary>
     public const int SlideFrames = 6;
 
-    public ScriptedPlayer(float slide, float aim, int width, int height)
+    /// <param name="aim">The sideways extent of every slide; null draws one per slide within ±<paramref name="aimSpread"/>.</param>
+    /// <param name="seed">Seeds the player's own choice of aims, apart from the game's random source.</param>
+    public ScriptedPlayer(float slide, float? aim, float aimSpread, int width, int height, int seed)
     {
-        _slide = slide; _aim = aim; _width = width; _height = height;
+        _slide = slide; _aim = aim; _aimSpread = aimSpread; _width = width; _height = height;
+        _aims = new Random(seed ^ 0x5eed);
     }
 
     /// <summary>Slides begun for serves and for returns.</summary>
@@ -48,6 +59,9 @@ public sealed class ScriptedPlayer
         bool frozen = ball_test.instance?.Body.IsKinematic ?? true;
         bool ballComing = !frozen && !ball_test.playerthrow && ball_test.nscoresentence <= 0;
         bool serveWaiting = frozen && ball_test.serving && ball_test.playerthrow && PlayerScript.nrotstep == 17;
+        if (!serveWaiting) _waitingSince = -1f;
+        else if (_waitingSince < 0) _waitingSince = GameClock.Time;
+        if (serveWaiting && GameClock.Time - _waitingSince < ServeDelay) serveWaiting = false;
         switch (_phase)
         {
             case Phase.Idle:
@@ -59,13 +73,14 @@ public sealed class ScriptedPlayer
                     _frame = 0;
                     _held = true;
                     _pos = Start;
+                    _thisAim = _aim ?? (float)((_aims.NextDouble() * 2 - 1) * _aimSpread);
                 }
                 else _held = false;
                 break;
             case Phase.Sliding:
                 _frame++;
                 float t = Math.Min(1f, _frame / (float)SlideFrames);
-                _pos = Start + new Vector2(_aim * t, -_slide * t);
+                _pos = Start + new Vector2(_thisAim * t, -_slide * t);
                 if (_frame > SlideFrames)
                 {
                     if (_forServe) Release();

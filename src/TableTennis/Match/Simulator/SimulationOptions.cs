@@ -9,10 +9,12 @@ public sealed record SimulationOptions
     public int? DevicePaddle { get; init; }
     /// <summary>Height of the scripted player's slides in pixels; null takes a medium slide for the screen.</summary>
     public float? Slide { get; init; }
-    /// <summary>Sideways extent of the slides in pixels (positive to the right).</summary>
-    public float Aim { get; init; }
+    /// <summary>Sideways extent of every slide in pixels (positive to the right); null varies it from slide to slide.</summary>
+    public float? Aim { get; init; }
     public int ScreenWidth { get; init; } = 1280;
     public int ScreenHeight { get; init; } = 720;
+    /// <summary>Seconds the scripted player waits at the top of its back-swing before it starts a serve's slide.</summary>
+    public float ServeDelay { get; init; }
     /// <summary>The frame time of the simulated display.</summary>
     public float FrameSeconds { get; init; } = 1f / 60f;
     /// <summary>A point not decided within this much game time is counted as stuck and started again.</summary>
@@ -20,6 +22,13 @@ public sealed record SimulationOptions
 
     /// <summary>Physical values to try instead of those of <see cref="MatchTuning"/> ("Name=value", vectors as "x,y,z"): the tuning tool.</summary>
     public IReadOnlyList<string> Tuning { get; init; } = Array.Empty<string>();
+
+    /// <summary>Without a fixed aim each slide goes sideways by up to this much either way, as a person's would.</summary>
+    public float AimSpread => MathF.Round((AimSpreadPer1280 ?? DefaultAimSpread) * ScreenHeight / 1280f);
+
+    /// <summary>The spread of varied aims on a 1280-pixel-high screen.</summary>
+    public float? AimSpreadPer1280 { get; init; }
+    public const float DefaultAimSpread = 140f;
 
     /// <summary>A medium slide: 100 pixels of a 1280-pixel-high screen, the same share of any other (the stroke scales slides by the height).</summary>
     public float SlidePixels => Slide ?? MathF.Round(100f * ScreenHeight / 1280f);
@@ -44,6 +53,9 @@ public sealed record SimulationOptions
                 case "--device-paddle": o = o with { DevicePaddle = Math.Clamp(ParseInt(a, v), 0, 5) }; i++; break;
                 case "--slide": o = o with { Slide = ParseFloat(a, v) }; i++; break;
                 case "--aim": o = o with { Aim = ParseFloat(a, v) }; i++; break;
+                case "--serve-delay": o = o with { ServeDelay = Math.Max(0f, ParseFloat(a, v)) }; i++; break;
+                case "--frame-seconds": o = o with { FrameSeconds = Math.Clamp(ParseFloat(a, v), 0.001f, 0.1f) }; i++; break;
+                case "--aim-spread": o = o with { AimSpreadPer1280 = ParseFloat(a, v) }; i++; break;
                 case "--tune": o = o with { Tuning = o.Tuning.Append(v ?? throw new ArgumentException("--tune needs Name=value")).ToArray() }; i++; break;
                 default: throw new ArgumentException($"unknown simulator option '{a}'");
             }

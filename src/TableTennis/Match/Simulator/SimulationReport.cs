@@ -25,12 +25,16 @@ public sealed class SimulationReport
     public int stuck_points { get; set; }
     public int tunnelled { get; set; }
     public int exceptions { get; set; }
+    /// <summary>The run stopped before its points were played (the game time ran out, mostly on lets).</summary>
+    public bool incomplete { get; set; }
     public double game_seconds { get; set; }
     public double wall_seconds { get; set; }
     public double speedup => wall_seconds <= 0 ? 0 : Math.Round(game_seconds / wall_seconds, 1);
     public int device_paddle { get; set; } = -1;
     public float slide { get; set; }
-    public float aim { get; set; }
+    /// <summary>The fixed aim of every slide; null when each slide drew its own within ±aim_spread.</summary>
+    public float? aim { get; set; }
+    public float aim_spread { get; set; }
     public int seed { get; set; }
     public Dictionary<string, int> decisions { get; } = new();
 

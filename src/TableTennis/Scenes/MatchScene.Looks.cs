@@ -1,0 +1,68 @@
+using System.Numerics;
+using TableTennis.Content;
+using TableTennis.Platform;
+
+namespace TableTennis.Scenes;
+
+// What the match world looks and sounds like: the hall, the ball, the paddle models and the sounds.
+public static partial class MatchScene
+{
+    /// <summary>
+    /// The paddle models by index: the blade grows and the colours change with the paddle's strength, so that
+    /// a stronger paddle is seen at a glance. The handle points up from the blade in the playing pose, as the
+    /// blade hangs where the paddle meets the ball.
+    /// </summary>
+    public static PaddleLook LookFor(int index, bool device)
+    {
+        var look = PaddleLook.Series(index);
+        // the player's paddle is nearer the camera: a smaller blade keeps the ball in view behind it
+        float size = device ? 1.45f + 0.07f * index : 1.15f + 0.07f * index;
+        return look with { Size = size };
+    }
+
+    /// <summary>Below the player's pivot, where balls meet its paddle (2.4 to 4 units down).</summary>
+    public const float PlayerBladeCentre = -3.1f;
+
+    static partial void AddPaddleLook(Scene scene, GameObject paddle, int index, bool device)
+    {
+        var look = LookFor(index, device);
+        var model = PaddleModel.Build(look, "Model", scene);
+        model.Transform.SetParent(paddle.Transform);
+        // half a turn about the blade's normal puts the handle on the other side; along local x the match's roll stands it up
+        model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+        float bladeCentre = device ? MatchTuning.DevicePaddleCenter.X : PlayerBladeCentre;
+        model.Transform.LocalPosition = new Vector3(bladeCentre, 0f, 0f);
+    }
+
+    /// <summary>The hall around the table, the ball's look, the sounds, and the camera that follows play.</summary>
+    private static Camera BuildLooks(Scene scene, GameObject root, GameObject ball, ball_test referee)
+    {
+        var arena = ArenaBuilder.Build(scene);
+        // the hall's table is drawn at its own width; the match's table is as wide as its collider
+        var widen = new Vector3(MatchTuning.TableWidth / ArenaBuilder.TableWidth, 1f, 1f);
+        arena.Table.Transform.LocalScale = widen;
+        arena.Net.Transform.LocalScale = widen;
+        // the match brings its own ball and paddles
+        arena.Ball.SetActive(false);
+        arena.PlayerPaddleTemplate.SetActive(false);
+        arena.DevicePaddleTemplate.SetActive(false);
+
+        var look = ball.AddComponent<MeshRenderer>();
+        look.Mesh = MeshBuilder.Sphere(MatchTuning.BallRadius, 20, 14, "match-ball");
+        look.Material = ContentMaterials.Ball();
+
+        var follow = arena.Camera.GameObject.AddComponent<CameraScriptCS>();
+        follow.target = ball.Transform;
+
+        Resources.Register(ball_test.PlayerClipName, MatchSounds.PlayerHit);
+        Resources.Register(ball_test.DeviceClipName, MatchSounds.DeviceHit);
+        referee.tableClip = MatchSounds.TableBounce;
+        referee.floorClip = MatchSounds.FloorBounce;
+        referee.letClip = MatchSounds.Let;
+        referee.winClip = MatchSounds.Win;
+        referee.wincrowdClip = MatchSounds.WinCrowd;
+        referee.lostClip = MatchSounds.Lost;
+        referee.lostcrowdClip = MatchSounds.LostCrowd;
+        return arena.Camera;
+    }
+}

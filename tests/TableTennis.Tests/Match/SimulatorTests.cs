@@ -1,0 +1,50 @@
+namespace TableTennis.Tests.Match;
+
+[Collection("Static")]
+public sealed class SimulatorTests
+{
+    [Fact]
+    public void The_simulator_plays_points_through_the_real_runtime_and_reports_them()
+    {
+        var report = new MatchSimulator(new SimulationOptions { Points = 12, Seed = 5, DevicePaddle = 2 }).Run();
+        Assert.Equal(12, report.points);
+        Assert.Equal(12, report.player_points + report.device_points);
+        Assert.True(report.player_serves > 0 && report.device_serves > 0);
+        Assert.True(report.player_strokes + report.device_strokes > 0);
+        Assert.Equal(0, report.exceptions);
+        Assert.Equal(0, report.tunnelled);
+        Assert.False(report.incomplete);
+        Assert.True(report.game_seconds > 12);
+        var json = System.Text.Json.JsonDocument.Parse(report.ToJson()).RootElement;
+        foreach (var key in new[] { "points", "player_serves", "player_serves_legal", "device_serves", "device_serves_legal", "player_strokes",
+                     "player_returns_in", "device_strokes", "device_returns_in", "mean_rally", "max_point_seconds", "stuck_points", "tunnelled",
+                     "exceptions", "game_seconds", "wall_seconds" })
+            Assert.True(json.TryGetProperty(key, out _), key);
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_points()
+    {
+        var a = new MatchSimulator(new SimulationOptions { Points = 6, Seed = 9, DevicePaddle = 4 }).Run();
+        var b = new MatchSimulator(new SimulationOptions { Points = 6, Seed = 9, DevicePaddle = 4 }).Run();
+        Assert.Equal((a.game_seconds, a.player_points, a.player_strokes), (b.game_seconds, b.player_points, b.player_strokes));
+    }
+
+    [Theory]
+    [InlineData(new[] { "500" }, 500, null, null)]
+    [InlineData(new[] { "40", "--seed", "3", "--device-paddle", "5", "--slide", "120", "--aim", "-30" }, 40, 120f, -30f)]
+    public void The_command_line_reads_points_and_options(string[] args, int points, float? slide, float? aim)
+    {
+        var o = SimulationOptions.Parse(args);
+        Assert.Equal(points, o.Points);
+        Assert.Equal(slide, o.Slide);
+        Assert.Equal(aim, o.Aim);
+    }
+
+    [Theory]
+    [InlineData("0")]
+    [InlineData("--seed")]
+    [InlineData("10 --bogus")]
+    public void Bad_command_lines_are_refused(string line) =>
+        Assert.Throws<ArgumentException>(() => SimulationOptions.Parse(line.Split(' ')));
+}
