@@ -1,9 +1,9 @@
 using System.Numerics;
 
-namespace TableTennis.Desktop;
+namespace TableTennis.Platform;
 
 /// <summary>What a perspective camera can see, in the game's world, for skipping renderers outside the view.</summary>
-internal readonly struct ViewFrustum
+public readonly struct ViewFrustum
 {
     private readonly Vector3 _position, _forward, _right, _up;
     private readonly float _near, _far, _tanX, _tanY, _secX, _secY;
@@ -12,8 +12,9 @@ internal readonly struct ViewFrustum
     {
         _position = position;
         _forward = Vector3.Normalize(forward);
-        _up = Vector3.Normalize(up);
-        _right = Vector3.Cross(_up, _forward);
+        // any up that is not along the view will do: square it to the view
+        _right = Vector3.Normalize(Vector3.Cross(up, _forward));
+        _up = Vector3.Cross(_forward, _right);
         _near = near;
         _far = far;
         _tanY = MathF.Tan(fieldOfViewDegrees * MathF.PI / 360f);
