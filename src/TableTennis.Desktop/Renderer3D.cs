@@ -53,6 +53,7 @@ internal sealed unsafe class Renderer3D : IDisposable
     private RlMaterial _instancedMaterial;
     private readonly UniformSet _litUniforms;
     private readonly UniformSet _instancedUniforms;
+    private readonly UniformSet[] _allUniforms;
 
     private sealed class Batch
     {
@@ -94,6 +95,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         _litInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_litInstanced, "instanceTransform");
         _litUniforms = new UniformSet(_lit);
         _instancedUniforms = new UniformSet(_litInstanced);
+        _allUniforms = [_litUniforms, _instancedUniforms];
         _instancedMaterial = Raylib.LoadMaterialDefault();
         _instancedMaterial.Shader = _litInstanced;
         _litMaterial = Raylib.LoadMaterialDefault();
@@ -136,7 +138,7 @@ internal sealed unsafe class Renderer3D : IDisposable
             var target = _gpu.Target(cam.TargetTexture!);
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(ToRl(cam.Background));
-            DrawView(cam);
+            DrawView(cam, cam.TargetTexture!.Width / (float)cam.TargetTexture.Height);
             Raylib.EndTextureMode();
             cam.ServeRenderRequest();
         }
@@ -145,7 +147,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         if (main is not null && main.IsActiveAndEnabled && main.GameObject.Scene == scene)
         {
             Raylib.ClearBackground(ToRl(main.Background));
-            DrawView(main);
+            DrawView(main, Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetRenderHeight()));
         }
         else Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
     }
@@ -291,7 +293,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         float texel = _shadowSize > 0 ? 1f / _shadowSize : 0f;
         var shadowParams = new Vector4(_shadowsThisFrame ? 1f : 0f, _filterRadius, texel, 0.0004f);
         float texelWorld = _shadowSize > 0 ? ShadowExtent * 2f / _shadowSize : 0f;
-        foreach (var u in new ReadOnlySpan<UniformSet>([_litUniforms, _instancedUniforms]))
+        foreach (var u in _allUniforms)
         {
             Raylib.SetShaderValue(u.Shader, u.LightDir, dir, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(u.Shader, u.LightColor, colour, ShaderUniformDataType.Vec3);
@@ -302,10 +304,12 @@ internal sealed unsafe class Renderer3D : IDisposable
         }
     }
 
-    private void DrawView(PCamera cam)
+    private void DrawView(PCamera cam, float aspect)
     {
         var t = cam.Transform;
         var pos = t.Position;
+        float near = Math.Max(0.01f, cam.Near), far = Math.Max(cam.Near + 1f, cam.Far);
+        var frustum = new ViewFrustum(pos, t.Forward, t.Up, cam.FieldOfView, aspect, near, far);
         var view = new Camera3D(ToViewPoint(pos), ToViewPoint(pos + t.Forward), ToView(t.Up), cam.FieldOfView, CameraProjection.Perspective);
         var bg = cam.Background;
         var fog = new Vector4(bg.R, bg.G, bg.B, 0.004f);
@@ -314,27 +318,34 @@ internal sealed unsafe class Renderer3D : IDisposable
         Raylib.SetShaderValue(_litInstanced, _instancedUniforms.ViewPos, view.Position, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_litInstanced, _instancedUniforms.Fog, fog, ShaderUniformDataType.Vec4);
 
-        Rlgl.SetClipPlanes(Math.Max(0.01f, cam.Near), Math.Max(cam.Near + 1f, cam.Far));
+        Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
         Rlgl.ActiveTextureSlot(ShadowSlot);
         Rlgl.EnableTexture(_shadowsThisFrame ? _shadow.Depth.Id : Rlgl.GetTextureIdDefault());
         Rlgl.ActiveTextureSlot(0);
 
-        for (int i = 0; i < _opaque.Count; i++) DrawRenderer(_opaque[i], ref _litMaterial, _lit, lit: true);
-        for (int i = 0; i < _frameBatches.Count; i++) DrawBatch(_frameBatches[i]);
+        for (int i = 0; i < _opaque.Count; i++) DrawRenderer(_opaque[i], ref _litMaterial, _lit, lit: true, frustum);
+        for (int i = 0; i < _frameBatches.Count; i++) DrawBatch(_frameBatches[i], frustum);
         // see-through texels blend with what is already drawn behind them
-        for (int i = 0; i < _cutout.Count; i++) DrawRenderer(_cutout[i], ref _litMaterial, _lit, lit: true);
+        for (int i = 0; i < _cutout.Count; i++) DrawRenderer(_cutout[i], ref _litMaterial, _lit, lit: true, frustum);
         if (_blended.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < _blended.Count; i++) DrawRenderer(_blended[i], ref _litMaterial, _lit, lit: true);
+            for (int i = 0; i < _blended.Count; i++) DrawRenderer(_blended[i], ref _litMaterial, _lit, lit: true, frustum);
             Rlgl.EnableDepthMask();
         }
         Raylib.EndMode3D();
     }
 
-    private void DrawRenderer(MeshRenderer r, ref RlMaterial material, Shader shader, bool lit)
+    private void DrawRenderer(MeshRenderer r, ref RlMaterial material, Shader shader, bool lit, in ViewFrustum? frustum = null)
     {
+        var world = r.Transform.LocalToWorld;
+        if (r is SkinnedMeshRenderer) world *= Matrix4x4.CreateTranslation(0f, PoseLift(r), 0f);
+        if (frustum is { } f)
+        {
+            var (center, radius) = ViewFrustum.Sphere(r.Mesh!.Bounds, world);
+            if (!f.Sees(center, radius)) return;
+        }
         var gm = _gpu.Mesh(r.Mesh!);
         if (gm is null) return;
         var m = r.Material!;
@@ -345,32 +356,33 @@ internal sealed unsafe class Renderer3D : IDisposable
             var surface = new Vector4(m.Gloss, m.Unlit ? 1f : 0f, r.ReceiveShadows ? 1f : 0f, 0f);
             Raylib.SetShaderValue(shader, _litUniforms.Surface, surface, ShaderUniformDataType.Vec4);
         }
-        var world = r.Transform.LocalToWorld;
-        if (r is SkinnedMeshRenderer) world *= Matrix4x4.CreateTranslation(0f, PoseLift(r), 0f);
         Raylib.DrawMesh(gm.Mesh, material, Matrix4x4.Transpose(world * Mirror));
     }
 
     /// <summary>Many renderers of one mesh and material (a crowd) in a single instanced draw.</summary>
-    private void DrawBatch(Batch batch)
+    private void DrawBatch(Batch batch, in ViewFrustum frustum)
     {
         var members = batch.Members;
         var first = members[0];
         var gm = _gpu.Mesh(first.Mesh!);
         if (gm is null) return;
         if (batch.Transforms.Length < members.Count) batch.Transforms = new Matrix4x4[Math.Max(members.Count, batch.Transforms.Length * 2)];
+        int visible = 0;
         for (int i = 0; i < members.Count; i++)
         {
             var r = members[i];
             var world = r.Transform.LocalToWorld;
             if (r is SkinnedMeshRenderer) world *= Matrix4x4.CreateTranslation(0f, PoseLift(r), 0f);
-            batch.Transforms[i] = Matrix4x4.Transpose(world * Mirror);
+            var (center, radius) = ViewFrustum.Sphere(r.Mesh!.Bounds, world);
+            if (frustum.Sees(center, radius)) batch.Transforms[visible++] = Matrix4x4.Transpose(world * Mirror);
         }
+        if (visible == 0) return;
         var m = first.Material!;
         _instancedMaterial.Maps[0].Texture = _gpu.Texture(m.MainTexture);
         _instancedMaterial.Maps[0].Color = ToRl(m.Color);
         var surface = new Vector4(m.Gloss, m.Unlit ? 1f : 0f, first.ReceiveShadows ? 1f : 0f, 0f);
         Raylib.SetShaderValue(_litInstanced, _instancedUniforms.Surface, surface, ShaderUniformDataType.Vec4);
-        fixed (Matrix4x4* t = batch.Transforms) Raylib.DrawMeshInstanced(gm.Mesh, _instancedMaterial, t, members.Count);
+        fixed (Matrix4x4* t = batch.Transforms) Raylib.DrawMeshInstanced(gm.Mesh, _instancedMaterial, t, visible);
     }
 
     /// <summary>A figure whose animator plays an applause ("1" to "4") bobs on the spot.</summary>

@@ -124,8 +124,9 @@ internal static class Shaders
             vec3 h = normalize(l + v);
             float gloss = surface.x;
             float spec = gloss * 0.5 * pow(max(dot(n, h), 0.0), mix(8.0, 80.0, gloss)) * step(0.0, dot(n, l));
-            // a sky-and-ground ambient: surfaces facing up catch more of the hall's light
-            float hemi = 0.72 + 0.28 * n.y;
+            // a sky-and-ground ambient (surfaces facing up catch more of the hall's light), and a little fill from
+            // the viewer's side so that faces turned away from the sun still read
+            float hemi = 0.72 + 0.28 * n.y + 0.35 * max(dot(n, v), 0.0);
             vec3 colour = base.rgb * (ambient * hemi + lightColor * diffuse * visible) + lightColor * spec * visible;
             float dist = length(viewPos - fragPosition) * fogColor.a;
             float fog = exp(-dist * dist);
