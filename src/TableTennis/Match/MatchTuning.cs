@@ -6,7 +6,18 @@ namespace TableTennis;
 /// The physical values of the match world, in one place. The rules fix the forces (serve, dip, drift,
 /// strokes) in units of force per physics step; what those forces do depends on the ball's mass, the step
 /// length and gravity, which are chosen here together so that serves land, returns come back and rallies
-/// last. They were tuned with the headless match simulator (--simulate).
+/// last. They were tuned with the headless match simulator (--simulate, with --tune Name=value to try
+/// others), over some 300 sets of values, 300 to 2,000 points per device paddle each:
+/// - step 0.02 s, mass 0.38, gravity −17.5: the band g ≈ C·(dt/m)² with C ≈ 6,300. At −16 the strong
+///   paddles' returns go long; at −18 and above the weak paddles' returns drop onto their own half and,
+///   with a livelier table, every serve of the device clips the net (an endless run of lets).
+/// - drag 0.25 per second: at 0.45 no return of the device reaches the player's half.
+/// - table 0.9 bouncy and without friction: friction took a quarter of a serve's speed at its first bounce.
+/// - the player's paddle 0.3 bouncy, the device's 0.58: the player meets balls that arrive fast and would
+///   send them long; the device's slower strokes need the rebound to carry.
+/// - table 8.5 wide: wider keeps more of the player's aimed returns, narrower loses the weak paddles' wide ones.
+/// - paddles sweep at most 12 units a second: see <see cref="PaddleDriveSpeed"/>.
+/// The player's paddle hangs 2.4 to 4.8 below its pivot, the device's is centred on it (see below).
 /// </summary>
 public static class MatchTuning
 {

@@ -32,7 +32,7 @@ public sealed class MatchSimulator
         Resources.Clear();
         ManagerScript.fixedDevicePaddle = o.DevicePaddle;
         RallyWatch? watch = null;
-        var player = new ScriptedPlayer(o.SlidePixels, o.Aim, o.AimSpread, o.ScreenWidth, o.ScreenHeight, o.Seed) { ServeDelay = o.ServeDelay };
+        var player = new ScriptedPlayer(o.SlidePixels, o.Aim, o.AimSpread, o.ScreenWidth, o.ScreenHeight, o.Seed) { ServeDelay = o.ServeDelay, SlideSpread = o.SlideSpread };
         var host = new HeadlessHost(o.ScreenWidth, o.ScreenHeight) { InputScript = player.Feed };
         var catalog = new SceneCatalog().Add(scene =>
         {

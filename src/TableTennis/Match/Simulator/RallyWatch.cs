@@ -52,10 +52,19 @@ public sealed class RallyWatch : Component
             case "player":
             case "device":
                 _paddleNow = true;
-                if (begin) Settle(false);
+                if (begin)
+                {
+                    Miss("volleyed");
+                    Settle(false);
+                }
                 break;
             case "floor":
-                if (begin) Settle(false);
+                if (begin)
+                {
+                    var at = Transform.Position;
+                    Miss(MathF.Abs(at.X) > MatchTuning.TableWidth / 2f ? "wide" : (MathF.Abs(at.Z) > MatchTuning.TableLength / 2f ? "long" : "short"));
+                    Settle(false);
+                }
                 break;
         }
     }
@@ -78,12 +87,30 @@ public sealed class RallyWatch : Component
                 break;
             }
             case Pending.PlayerStroke:
+                if (z <= 0) Miss("own half");
                 Settle(z > 0);
                 break;
             case Pending.DeviceStroke:
+                if (z >= 0) Miss("own half");
                 Settle(z < 0);
                 break;
         }
+    }
+
+    /// <summary>Why a stroke did not land on the other half, counted by the side that struck it.</summary>
+    private void Miss(string why)
+    {
+        string who = _pending switch
+        {
+            Pending.PlayerStroke => "player",
+            Pending.DeviceStroke => "device",
+            Pending.PlayerServe => "player serve",
+            Pending.DeviceServe => "device serve",
+            _ => "",
+        };
+        if (who.Length == 0) return;
+        string key = $"{who} {why}";
+        Report.misses[key] = Report.misses.TryGetValue(key, out int n) ? n + 1 : 1;
     }
 
     private void CountLet()

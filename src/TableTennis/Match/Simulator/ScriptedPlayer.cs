@@ -17,7 +17,10 @@ public sealed class ScriptedPlayer
     private readonly float? _aim;
     private readonly float _aimSpread;
     private readonly Random _aims;
-    private float _thisAim;
+    private float _thisAim, _thisSlide;
+
+    /// <summary>Each slide's height varies by up to this share either way (0: every slide the same).</summary>
+    public float SlideSpread { get; init; }
     private readonly int _width, _height;
     private Phase _phase;
     private int _frame;
@@ -74,13 +77,14 @@ public sealed class ScriptedPlayer
                     _held = true;
                     _pos = Start;
                     _thisAim = _aim ?? (float)((_aims.NextDouble() * 2 - 1) * _aimSpread);
+                    _thisSlide = _slide * (1f + SlideSpread * (float)(_aims.NextDouble() * 2 - 1));
                 }
                 else _held = false;
                 break;
             case Phase.Sliding:
                 _frame++;
                 float t = Math.Min(1f, _frame / (float)SlideFrames);
-                _pos = Start + new Vector2(_thisAim * t, -_slide * t);
+                _pos = Start + new Vector2(_thisAim * t, -_thisSlide * t);
                 if (_frame > SlideFrames)
                 {
                     if (_forServe) Release();

@@ -13,6 +13,8 @@ public sealed record SimulationOptions
     public float? Aim { get; init; }
     public int ScreenWidth { get; init; } = 1280;
     public int ScreenHeight { get; init; } = 720;
+    /// <summary>Share by which each slide's height varies either way; 0 keeps every slide at the same height.</summary>
+    public float SlideSpread { get; init; }
     /// <summary>Seconds the scripted player waits at the top of its back-swing before it starts a serve's slide.</summary>
     public float ServeDelay { get; init; }
     /// <summary>The frame time of the simulated display.</summary>
@@ -55,6 +57,7 @@ public sealed record SimulationOptions
                 case "--aim": o = o with { Aim = ParseFloat(a, v) }; i++; break;
                 case "--serve-delay": o = o with { ServeDelay = Math.Max(0f, ParseFloat(a, v)) }; i++; break;
                 case "--frame-seconds": o = o with { FrameSeconds = Math.Clamp(ParseFloat(a, v), 0.001f, 0.1f) }; i++; break;
+                case "--slide-spread": o = o with { SlideSpread = Math.Clamp(ParseFloat(a, v), 0f, 0.9f) }; i++; break;
                 case "--aim-spread": o = o with { AimSpreadPer1280 = ParseFloat(a, v) }; i++; break;
                 case "--tune": o = o with { Tuning = o.Tuning.Append(v ?? throw new ArgumentException("--tune needs Name=value")).ToArray() }; i++; break;
                 default: throw new ArgumentException($"unknown simulator option '{a}'");

@@ -37,6 +37,8 @@ public sealed class SimulationReport
     public float aim_spread { get; set; }
     public int seed { get; set; }
     public Dictionary<string, int> decisions { get; } = new();
+    /// <summary>Strokes that did not land on the other half, by striker and what they did instead.</summary>
+    public Dictionary<string, int> misses { get; } = new();
 
     internal int rally_strokes_total { get; set; }
     internal double physics_us_total { get; set; }
