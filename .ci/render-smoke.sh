@@ -10,6 +10,8 @@ done
 
 export ALSA_CONFIG_PATH="${ALSA_CONFIG_PATH:-$PWD/.ci/alsa-null.conf}"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+# The arena detects the player's country: keep its lookups on this machine (a closed local port).
+export TABLETENNIS_GEOCODE_URL=http://127.0.0.1:9 TABLETENNIS_IPGEO_URL=http://127.0.0.1:9
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 shot="$work/arena.png"

@@ -98,6 +98,7 @@ internal sealed unsafe class GpuCache : IDisposable
                 g.Texture = new RlTexture { Id = id, Width = tex.Width, Height = tex.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             }
             Filter(ref g.Texture);
+            Raylib.SetTextureWrap(g.Texture, tex.Wrap == Platform.TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
             g.HasAlpha = ScanAlpha(tex.Pixels);
         }
         tex.NativeHandle = g;

@@ -21,6 +21,12 @@ public class Texture2D
     public byte[] Pixels { get; }
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Whether texture coordinates past the edge repeat the picture (floor tiles) or stop at the edge
+    /// (flags, labels: sampling must not pick up the opposite edge).
+    /// </summary>
+    public TextureWrap Wrap { get; set; } = TextureWrap.Clamp;
+
     /// <summary>Back-end data (the uploaded GPU texture), owned by the renderer.</summary>
     public object? NativeHandle { get; set; }
 
@@ -47,6 +53,8 @@ public class Texture2D
 
     public void Apply() => Version++;
 }
+
+public enum TextureWrap { Clamp, Repeat }
 
 /// <summary>A texture that a camera renders into when asked (<see cref="Camera.Render"/>).</summary>
 public sealed class RenderTexture : Texture2D

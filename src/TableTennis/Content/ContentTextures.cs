@@ -57,7 +57,7 @@ public static class ContentTextures
     /// <summary>One tile of a dark sports floor: long boards with slight differences in tone.</summary>
     public static Texture2D Floor(int size = 256, int boards = 8, Color? baseColor = null, int seed = 5)
     {
-        var tex = new Texture2D("floor", size, size);
+        var tex = new Texture2D("floor", size, size) { Wrap = TextureWrap.Repeat };
         var c = baseColor ?? Color.FromHex(0x2A2F38);
         int boardWidth = Math.Max(2, size / boards);
         for (int y = 0; y < size; y++)
@@ -95,7 +95,7 @@ public static class ContentTextures
     /// </summary>
     public static Texture2D HallWall(int width = 512, int height = 128, int panels = 16, Color? baseColor = null)
     {
-        var tex = new Texture2D("hall-wall", width, height);
+        var tex = new Texture2D("hall-wall", width, height) { Wrap = TextureWrap.Repeat };
         var c = baseColor ?? Color.FromHex(0x222A3A);
         var band = Color.FromHex(0x2F4A7A);
         int panelWidth = Math.Max(2, width / panels);
