@@ -12,10 +12,13 @@ namespace TableTennis;
 ///   paddles' returns go long; at −18 and above the weak paddles' returns drop onto their own half and,
 ///   with a livelier table, every serve of the device clips the net (an endless run of lets).
 /// - drag 0.25 per second: at 0.45 no return of the device reaches the player's half.
-/// - table 0.9 bouncy and without friction: friction took a quarter of a serve's speed at its first bounce.
-/// - the player's paddle 0.3 bouncy, the device's 0.58: the player meets balls that arrive fast and would
+/// - table 0.95 bouncy and without friction: friction took a quarter of a serve's speed at its first bounce;
+///   a livelier bounce lets the weak paddles meet the ball high enough to clear the net.
+/// - the player's paddle 0.25 bouncy, the device's 0.58: the player meets balls that arrive fast and would
 ///   send them long; the device's slower strokes need the rebound to carry.
-/// - table 8.5 wide: wider keeps more of the player's aimed returns, narrower loses the weak paddles' wide ones.
+/// - table 10.4 wide, the side edges at ±5.2 where the pass rule has them: the player's aimed returns land,
+///   and a weak paddle loses the wide balls it cannot reach; on a narrower table the aims went out and on a
+///   wider one strong paddles kept rallies going for minutes.
 /// - paddles sweep at most 12 units a second: see <see cref="PaddleDriveSpeed"/>.
 /// The player's paddle hangs 2.4 to 4.8 below its pivot, the device's is centred on it (see below).
 /// </summary>
@@ -43,20 +46,20 @@ public static class MatchTuning
     public static float BallRestitution = 0f;
     public static float BallFriction = 0f;
 
-    public static float TableRestitution = 0.9f;
+    public static float TableRestitution = 0.95f;
     public static float TableFriction = 0f;
     public static float NetRestitution = 0.2f;
     public static float NetFriction = 0.3f;
     public static float FloorRestitution = 0.6f;
     public static float FloorFriction = 0.5f;
-    public static float PlayerPaddleRestitution = 0.3f;
+    public static float PlayerPaddleRestitution = 0.25f;
     public static float DevicePaddleRestitution = 0.58f;
     public static float PaddleFriction = 0f;
 
     // The table: the top at 3.7, the ends at ±7, the net's top at 4.25. The collider is deep so that fast balls cannot pass through it.
     public const float TableTop = 3.7f;
     public const float TableLength = 14f;
-    public static float TableWidth = 8.5f;
+    public static float TableWidth = 10.4f;
     public const float TableDepth = 2f;
     public const float NetTop = 4.25f;
     public const float NetThickness = 0.12f;

@@ -30,7 +30,7 @@ public sealed record SimulationOptions
 
     /// <summary>The spread of varied aims on a 1280-pixel-high screen.</summary>
     public float? AimSpreadPer1280 { get; init; }
-    public const float DefaultAimSpread = 140f;
+    public const float DefaultAimSpread = 160f;
 
     /// <summary>A medium slide: 100 pixels of a 1280-pixel-high screen, the same share of any other (the stroke scales slides by the height).</summary>
     public float SlidePixels => Slide ?? MathF.Round(100f * ScreenHeight / 1280f);
