@@ -22,9 +22,18 @@ public sealed class ArenaOverlay : Component
     public bool ShowHelp { get; set; } = true;
 
     private readonly GuiStyle _hit = new();
+    private readonly GuiStyle _play = new()
+    {
+        Font = new Font("DejaVuSans", 24, Bold: true), TextColor = Color.White, Alignment = TextAnchor.MiddleCenter,
+        BackgroundColor = new Color(0.13f, 0.45f, 0.82f, 0.92f),
+    };
+
+    /// <summary>The scene the play button (or Enter) opens.</summary>
+    public string PlayScene { get; set; } = MatchScene.Name;
 
     public const string Title = "TABLE TENNIS";
     public const string Folded = "click for help";
+    public const string Play = "PLAY";
     public const string Help = "Hold the mouse button and slide up to serve and to return; the sideways part of the slide aims. F11 or Alt+Enter: fullscreen.";
 
     protected override void OnGui()
@@ -34,6 +43,10 @@ public sealed class ArenaOverlay : Component
         Gui.Label(card, Title, _title);
         Gui.Label(card, ShowHelp ? Help : Folded, _help);
         if (Gui.Button(card, (string?)null, _hit)) ShowHelp = !ShowHelp;
+
+        bool enter = Gui.CurrentEvent == GuiEventType.KeyDown && Gui.CurrentKey == Key.Enter;
+        if (Gui.Button(new Rect(card.X, card.YMax + 12, card.Width, 56), Play, _play) || enter)
+            Runtime.Current?.LoadScene(PlayScene);
 
         if (CloseUp?.TargetTexture is not { } view) return;
         var frame = new Rect(Screen.Width - 20 - 200, 20, 200, 228);

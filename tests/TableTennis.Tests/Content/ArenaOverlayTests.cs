@@ -41,4 +41,35 @@ public sealed class ArenaOverlayTests
         Assert.Contains(host.Recorded.Items, i => i.Kind == PaintKind.Text && i.Text == ArenaOverlay.Folded);
         Assert.DoesNotContain(host.Recorded.Items, i => i.Kind == PaintKind.Text && i.Text == ArenaOverlay.Help);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Play_button_or_enter_opens_the_match(bool byKey)
+    {
+        var host = new HeadlessHost();
+        var catalog = new SceneCatalog()
+            .Add(s => new GameObject("Overlay", s).AddComponent<ArenaOverlay>(), "overlay")
+            .Add(s => new GameObject("Empty", s), MatchScene.Name);
+        var runtime = new Runtime(catalog, host);
+        runtime.Start("overlay");
+        runtime.Frame(1 / 60f);
+        var play = host.Recorded!.FindText(ArenaOverlay.Play)!.Value;
+
+        if (byKey)
+        {
+            host.InputScript = input => input.FeedKey(Key.Enter, true);
+            runtime.Frame(1 / 60f);
+        }
+        else
+        {
+            var at = play.Rect.Center;
+            host.InputScript = input => input.FeedMouse(at, true, 720);
+            runtime.Frame(1 / 60f);
+            Assert.Equal("overlay", runtime.Scene!.Name); // a press alone is no click
+            host.InputScript = input => input.FeedMouse(at, false, 720);
+            runtime.Frame(1 / 60f);
+        }
+        Assert.Equal(MatchScene.Name, runtime.Scene!.Name);
+    }
 }
