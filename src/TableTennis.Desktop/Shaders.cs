@@ -123,11 +123,11 @@ internal static class Shaders
             vec3 v = normalize(viewPos - fragPosition);
             vec3 h = normalize(l + v);
             float gloss = surface.x;
-            float spec = gloss * 0.5 * pow(max(dot(n, h), 0.0), mix(8.0, 80.0, gloss)) * step(0.0, dot(n, l));
+            float specular = gloss * 0.5 * pow(max(dot(n, h), 0.0), mix(8.0, 80.0, gloss)) * step(0.0, dot(n, l));
             // a sky-and-ground ambient (surfaces facing up catch more of the hall's light), and a little fill from
             // the viewer's side so that faces turned away from the sun still read
             float hemi = 0.72 + 0.28 * n.y + 0.35 * max(dot(n, v), 0.0);
-            vec3 colour = base.rgb * (ambient * hemi + lightColor * diffuse * visible) + lightColor * spec * visible;
+            vec3 colour = base.rgb * (ambient * hemi + lightColor * diffuse * visible) + lightColor * specular * visible;
             float dist = length(viewPos - fragPosition) * fogColor.a;
             float fog = exp(-dist * dist);
             finalColor = vec4(mix(fogColor.rgb, colour, fog), base.a);

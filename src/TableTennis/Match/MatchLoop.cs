@@ -5,6 +5,7 @@ namespace TableTennis;
 /// <summary>
 /// Runs match after match in a scene that has no main game controller: at the winning point it takes the
 /// paddles away, as the controller would, and once the result has been shown it starts the next match.
+/// Esc leaves the match for the first scene.
 /// </summary>
 public sealed class MatchLoop : Component
 {
@@ -14,10 +15,18 @@ public sealed class MatchLoop : Component
     /// <summary>Matches finished in this scene.</summary>
     public int MatchesPlayed { get; private set; }
 
+    /// <summary>The scene Esc goes back to (the window's first scene); none in the simulator.</summary>
+    public string? exitScene = Scenes.ArenaScene.Name;
+
     private bool _cleaned;
 
     protected override void OnFrame()
     {
+        if (exitScene is not null && Input.GetKeyDown(Key.Escape))
+        {
+            Runtime.Current?.LoadScene(exitScene);
+            return;
+        }
         if (Game.instance is not null || ball_test.instance is not { } referee) return;
         var scene = GameObject.Scene!;
         if (referee.wontime > 0 && !_cleaned)

@@ -1,4 +1,5 @@
 using TableTennis.Platform;
+using TableTennis.Scenes;
 
 namespace TableTennis.Tests.Match;
 
@@ -114,6 +115,25 @@ public sealed class CountdownAndMatchEndTests
         Assert.Equal((0, 0, 1), (ball_test.scplayer, ball_test.sccomputer, ball_test.sideserve));
         Assert.False(f.Referee.loaded);
         Assert.Equal("00", f.World.ScoreLeft.Text);
+    }
+
+    [Fact]
+    public void Esc_leaves_the_match_only_scene_for_the_first_scene()
+    {
+        Prefs.OpenInMemory();
+        Game.instance = null;
+        var host = new HeadlessHost();
+        var catalog = new SceneCatalog()
+            .Add(s => MatchScene.BuildHeadless(s), MatchScene.Name)
+            .Add(s => new GameObject("Empty", s), ArenaScene.Name);
+        var runtime = new Runtime(catalog, host);
+        runtime.Start(MatchScene.Name);
+        runtime.Frame(1 / 60f);
+        Assert.Equal(MatchScene.Name, runtime.Scene!.Name);
+
+        host.InputScript = input => input.FeedKey(Key.Escape, true);
+        runtime.Frame(1 / 60f);
+        Assert.Equal(ArenaScene.Name, runtime.Scene!.Name);
     }
 
     [Theory]
