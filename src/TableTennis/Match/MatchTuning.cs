@@ -7,16 +7,17 @@ namespace TableTennis;
 /// strokes) in units of force per physics step; what those forces do depends on the ball's mass, the step
 /// length and gravity, which are chosen here together so that serves land, returns come back and rallies
 /// last. They were tuned with the headless match simulator (--simulate, with --tune Name=value to try
-/// others), over some 550 sets of values, 200 to 2,000 points per device paddle each:
-/// - step 0.008 s, mass 0.108, gravity −35.3: on the band g ≈ C·(dt/m)² (C ≈ 6,300 here) that keeps a
+/// others), over some 600 sets of values, 200 to 2,000 points per device paddle each:
+/// - step 0.007 s, mass 0.083, gravity −46.1: on the band g ≈ C·(dt/m)² (C ≈ 6,500 here) that keeps a
 ///   stroke's flight in shape. Along the band the step still matters: the paddles' rates are per step and the
 ///   referee's dip and drift act every step, so what counts for reach is dt²/m, how far the ball gets sideways
 ///   against how far a paddle gets in the same number of steps. At 0.02 s (mass 0.38, gravity −17.5) the weak
 ///   paddles could not get across to an aimed return (two thirds of their lost points were balls passing beside
-///   the blade) and rallies against them lasted two strokes; at 0.008 s they last three and more, and flights
-///   come closer to real time. At 0.01 s with mass 0.175 the dip after the net put the player's serve down twice
-///   before the device's line.
-/// - drag 0.4 per second: with less, the strong paddles' rallies ran longer still.
+///   the blade) and rallies against them lasted two strokes; from 0.008 s down they last three and more. Of
+///   the steps that play alike, 0.007 s with gravity near the real −49 of this scale gives real flight times,
+///   so fewer of the strong paddles' long rallies outlast a minute. At 0.01 s with mass 0.175 the dip after the net
+///   put the player's serve down twice before the device's line.
+/// - drag 0.571 per second (0.004 a step): with less, the strong paddles' rallies ran longer still.
 /// - table 0.9 bouncy and without friction: friction took a quarter of a serve's speed at its first bounce.
 /// - the player's paddle 0.4 bouncy, the device's 0.45: livelier paddles sent the fast incoming balls long
 ///   (or straight back into the other paddle before a bounce); deader ones dropped returns onto their own half.
@@ -28,7 +29,7 @@ namespace TableTennis;
 public static class MatchTuning
 {
     /// <summary>Length of one physics step. The paddles' rates are per step, so this also sets how fast they move.</summary>
-    public static float FixedStep = 0.008f;
+    public static float FixedStep = 0.007f;
     /// <summary>World steps per fixed step: a ball or a paddle must not move more than about its own size in one.</summary>
     public static int SubSteps = 4;
     /// <summary>Longest world step: keeps closing speeds of paddle and ball from tunnelling.</summary>
@@ -38,11 +39,11 @@ public static class MatchTuning
     /// Gravity and mass go together: a force F over one step changes the velocity by F·dt/m, so flight times
     /// only keep their shape along g ≈ C·(dt/m)². These put a serve over the net in well under a second.
     /// </summary>
-    public static Vector3 Gravity = new(0f, -35.26f, 0f);
-    public static float BallMass = 0.1081f;
+    public static Vector3 Gravity = new(0f, -46.12f, 0f);
+    public static float BallMass = 0.0831f;
     public static float BallRadius = 0.2f;
     /// <summary>Air drag per second: enough to tame long returns, little enough that slow balls still carry.</summary>
-    public static float BallDrag = 0.4f;
+    public static float BallDrag = 0.571f;
     public static float BallAngularDrag = 0.5f;
 
     /// <summary>The ball has none of its own: a contact takes the larger value of its two bodies, so each surface says what it does.</summary>
