@@ -7,25 +7,28 @@ namespace TableTennis;
 /// strokes) in units of force per physics step; what those forces do depends on the ball's mass, the step
 /// length and gravity, which are chosen here together so that serves land, returns come back and rallies
 /// last. They were tuned with the headless match simulator (--simulate, with --tune Name=value to try
-/// others), over some 300 sets of values, 300 to 2,000 points per device paddle each:
-/// - step 0.02 s, mass 0.38, gravity −17.5: the band g ≈ C·(dt/m)² with C ≈ 6,300. At −16 the strong
-///   paddles' returns go long; at −18 and above the weak paddles' returns drop onto their own half and,
-///   with a livelier table, every serve of the device clips the net (an endless run of lets).
-/// - drag 0.25 per second: at 0.45 no return of the device reaches the player's half.
-/// - table 0.95 bouncy and without friction: friction took a quarter of a serve's speed at its first bounce;
-///   a livelier bounce lets the weak paddles meet the ball high enough to clear the net.
-/// - the player's paddle 0.25 bouncy, the device's 0.58: the player meets balls that arrive fast and would
-///   send them long; the device's slower strokes need the rebound to carry.
+/// others), over some 550 sets of values, 200 to 2,000 points per device paddle each:
+/// - step 0.008 s, mass 0.108, gravity −35.3: on the band g ≈ C·(dt/m)² (C ≈ 6,300 here) that keeps a
+///   stroke's flight in shape. Along the band the step still matters: the paddles' rates are per step and the
+///   referee's dip and drift act every step, so what counts for reach is dt²/m, how far the ball gets sideways
+///   against how far a paddle gets in the same number of steps. At 0.02 s (mass 0.38, gravity −17.5) the weak
+///   paddles could not get across to an aimed return (two thirds of their lost points were balls passing beside
+///   the blade) and rallies against them lasted two strokes; at 0.008 s they last three and more, and flights
+///   come closer to real time. At 0.01 s with mass 0.175 the dip after the net put the player's serve down twice
+///   before the device's line.
+/// - drag 0.4 per second: with less, the strong paddles' rallies ran longer still.
+/// - table 0.9 bouncy and without friction: friction took a quarter of a serve's speed at its first bounce.
+/// - the player's paddle 0.4 bouncy, the device's 0.45: livelier paddles sent the fast incoming balls long
+///   (or straight back into the other paddle before a bounce); deader ones dropped returns onto their own half.
 /// - table 10.4 wide, the side edges at ±5.2 where the pass rule has them: the player's aimed returns land,
-///   and a weak paddle loses the wide balls it cannot reach; on a narrower table the aims went out and on a
-///   wider one strong paddles kept rallies going for minutes.
+///   and a weak paddle loses the wide balls it cannot reach.
 /// - paddles sweep at most 12 units a second: see <see cref="PaddleDriveSpeed"/>.
 /// The player's paddle hangs 2.4 to 4.8 below its pivot, the device's is centred on it (see below).
 /// </summary>
 public static class MatchTuning
 {
     /// <summary>Length of one physics step. The paddles' rates are per step, so this also sets how fast they move.</summary>
-    public static float FixedStep = 0.02f;
+    public static float FixedStep = 0.008f;
     /// <summary>World steps per fixed step: a ball or a paddle must not move more than about its own size in one.</summary>
     public static int SubSteps = 4;
     /// <summary>Longest world step: keeps closing speeds of paddle and ball from tunnelling.</summary>
@@ -33,27 +36,27 @@ public static class MatchTuning
 
     /// <summary>
     /// Gravity and mass go together: a force F over one step changes the velocity by F·dt/m, so flight times
-    /// only keep their shape along g ≈ C·(dt/m)². These put a serve over the net in about a second.
+    /// only keep their shape along g ≈ C·(dt/m)². These put a serve over the net in well under a second.
     /// </summary>
-    public static Vector3 Gravity = new(0f, -17.5f, 0f);
-    public static float BallMass = 0.38f;
+    public static Vector3 Gravity = new(0f, -35.26f, 0f);
+    public static float BallMass = 0.1081f;
     public static float BallRadius = 0.2f;
     /// <summary>Air drag per second: enough to tame long returns, little enough that slow balls still carry.</summary>
-    public static float BallDrag = 0.25f;
+    public static float BallDrag = 0.4f;
     public static float BallAngularDrag = 0.5f;
 
     /// <summary>The ball has none of its own: a contact takes the larger value of its two bodies, so each surface says what it does.</summary>
     public static float BallRestitution = 0f;
     public static float BallFriction = 0f;
 
-    public static float TableRestitution = 0.95f;
+    public static float TableRestitution = 0.9f;
     public static float TableFriction = 0f;
     public static float NetRestitution = 0.2f;
     public static float NetFriction = 0.3f;
     public static float FloorRestitution = 0.6f;
     public static float FloorFriction = 0.5f;
-    public static float PlayerPaddleRestitution = 0.25f;
-    public static float DevicePaddleRestitution = 0.58f;
+    public static float PlayerPaddleRestitution = 0.4f;
+    public static float DevicePaddleRestitution = 0.45f;
     public static float PaddleFriction = 0f;
 
     // The table: the top at 3.7, the ends at ±7, the net's top at 4.25. The collider is deep so that fast balls cannot pass through it.

@@ -150,8 +150,8 @@ public sealed class RallyWatch : Component
         {
             _serves = ball_test.ServeCount;
             Clear();
-            if (ball_test.lastshooter == 1) { Report.player_serves++; _pending = Pending.PlayerServe; }
-            else { Report.device_serves++; _pending = Pending.DeviceServe; }
+            if (ball_test.lastshooter == 1) { Report.player_serves++; _pending = Pending.PlayerServe; Await("device"); }
+            else { Report.device_serves++; _pending = Pending.DeviceServe; Await("player"); }
         }
         if (PlayerScript.StrokeCount != _playerStrokes)
         {
@@ -160,6 +160,7 @@ public sealed class RallyWatch : Component
             RallyStrokes++;
             Clear();
             _pending = Pending.PlayerStroke;
+            Await("device");
         }
         if (ComputerScript.StrokeCount != _deviceStrokes)
         {
@@ -168,9 +169,11 @@ public sealed class RallyWatch : Component
             RallyStrokes++;
             Clear();
             _pending = Pending.DeviceStroke;
+            Await("player");
         }
         if (ball_test.nscoresentence > 0 && _pending != Pending.None) Settle(false);
 
+        CheckUnreached();
         CheckTunnelling();
         _tableNow = _netNow = _paddleNow = false;
     }
@@ -227,6 +230,51 @@ public sealed class RallyWatch : Component
     }
 
     private static readonly string[] PaddleTags = { "player", "device" };
+
+    private Vector3 _prevForReach;
+    private bool _reachChecked;
+    /// <summary>The paddle that is to play the ball next, until it does or the point ends.</summary>
+    private string? _awaiting;
+
+    private void Await(string tag)
+    {
+        _awaiting = tag;
+        _reachChecked = false;
+    }
+
+    /// <summary>
+    /// A ball on its way to a paddle that passes the paddle's line untouched: was it beside the blade, over or
+    /// under it? Counted once per shot, as "device passed beside" and the like.
+    /// </summary>
+    private void CheckUnreached()
+    {
+        var body = ball_test.instance?.Body;
+        var pos = Transform.Position;
+        var prev = _prevForReach;
+        _prevForReach = pos;
+        if (body is null || body.IsKinematic || ball_test.nscoresentence > 0) { _awaiting = null; return; }
+        if (_awaiting is not { } tag) return;
+        bool towardDevice = tag == "device";
+        if (_reachChecked || GameObject.Scene?.FindWithTag(tag) is not { } paddle) return;
+        var box = paddle.GetComponent<BoxCollider>();
+        if (box is null) return;
+        float pz = paddle.Transform.Position.Z;
+        bool crossed = towardDevice ? prev.Z < pz && pos.Z >= pz : prev.Z > pz && pos.Z <= pz;
+        if (!crossed) return;
+        _reachChecked = true;
+        var centre = paddle.Transform.Position + Vector3.Transform(box.Center, paddle.Transform.Rotation);
+        // the blade stands upright: its local x is vertical, its local y runs across the table (at the yaw it holds now)
+        var up = Vector3.Transform(Vector3.UnitX, paddle.Transform.Rotation);
+        var across = Vector3.Transform(Vector3.UnitY, paddle.Transform.Rotation);
+        float r = MatchTuning.BallRadius;
+        var d = pos - centre;
+        float outAcross = MathF.Abs(d.X) - box.Size.Y / 2f * MathF.Abs(across.X) - r;
+        float outUp = MathF.Abs(d.Y) - box.Size.X / 2f * MathF.Abs(up.Y) - r;
+        if (outAcross <= 0 && outUp <= 0) return;
+        string where = outAcross > outUp ? "beside" : d.Y > 0 ? "over" : "under";
+        string key = $"{tag} passed {where}";
+        Report.misses[key] = Report.misses.TryGetValue(key, out int n) ? n + 1 : 1;
+    }
 
     /// <summary>A point was decided: its length and strokes go into the report.</summary>
     public void PointDecided(float now)
