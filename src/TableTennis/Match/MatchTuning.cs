@@ -19,7 +19,7 @@ namespace TableTennis;
 ///   put the player's serve down twice before the device's line.
 /// - drag 0.571 per second (0.004 a step): with less, the strong paddles' rallies ran longer still.
 /// - table 0.9 bouncy and without friction: friction took a quarter of a serve's speed at its first bounce.
-/// - the player's paddle 0.4 bouncy, the device's 0.45: livelier paddles sent the fast incoming balls long
+/// - the player's paddle 0.4 bouncy, the device's about 0.45 (each model its own, see below): livelier paddles sent the fast incoming balls long
 ///   (or straight back into the other paddle before a bounce); deader ones dropped returns onto their own half.
 /// - table 10.4 wide, the side edges at ±5.2 where the pass rule has them: the player's aimed returns land,
 ///   and a weak paddle loses the wide balls it cannot reach.
@@ -57,8 +57,23 @@ public static class MatchTuning
     public static float FloorRestitution = 0.6f;
     public static float FloorFriction = 0.5f;
     public static float PlayerPaddleRestitution = 0.4f;
-    public static float DevicePaddleRestitution = 0.45f;
     public static float PaddleFriction = 0f;
+
+    /// <summary>
+    /// The device's six paddle models, by paddle index, differ in make as real ones do. The rules give the
+    /// stronger models more strength, speed and lift, which on one shared blade sent the strongest returns wide
+    /// and long: it kept fewer of its returns in than the weakest. So the cheaper models have bulkier blades
+    /// (a thicker face meets the ball early and sends it off less true), thinning from the weakest to the
+    /// fourth; the strongest has a wide face of grippy, controlled rubber. Returns kept in then rise with the
+    /// index, about 92.5 % to 95.5 % over 2,000 points a model.
+    /// </summary>
+    public static float[] DevicePaddleRestitutions = [0.5f, 0.45f, 0.45f, 0.45f, 0.45f, 0.35f];
+    public static float[] DevicePaddleFrictions = [0f, 0f, 0f, 0f, 0f, 0.6f];
+    public static Vector3[] DevicePaddleSizes =
+    [
+        new(2.4f, 3.4f, 0.975f), new(2.4f, 2.6f, 0.9f), new(2.4f, 3.4f, 0.85f),
+        new(2.4f, 2.6f, 0.75f), new(2.4f, 2.6f, 0.5f), new(3.0f, 3.2f, 0.4f),
+    ];
 
     // The table: the top at 3.7, the ends at ±7, the net's top at 4.25. The collider is deep so that fast balls cannot pass through it.
     public const float TableTop = 3.7f;
@@ -77,7 +92,6 @@ public static class MatchTuning
     /// </summary>
     public static Vector3 PlayerPaddleSize = new(5.0f, 2.6f, 0.4f);
     public static Vector3 PlayerPaddleCenter = new(-2.3f, 0f, 0f);
-    public static Vector3 DevicePaddleSize = new(2.4f, 2.6f, 0.4f);
     public static Vector3 DevicePaddleCenter = new(0f, 0f, 0f);
 
     /// <summary>
@@ -90,7 +104,10 @@ public static class MatchTuning
     /// <summary>Where the pass rule sees the table's side edges.</summary>
     public static float TableEdgeX => TableWidth / 2f;
 
-    /// <summary>Sets one of the values above by name ("BallMass=0.38", "PlayerPaddleCenter=-2.3,0,0"); for the simulator's tuning runs.</summary>
+    /// <summary>
+    /// Sets one of the values above by name ("BallMass=0.38", "PlayerPaddleCenter=-2.3,0,0", lists split by ';':
+    /// "DevicePaddleFrictions=0;0;0;0;0;0.6"); for the simulator's tuning runs.
+    /// </summary>
     public static void Set(string assignment)
     {
         int eq = assignment.IndexOf('=');
@@ -102,7 +119,12 @@ public static class MatchTuning
         object parsed = field.FieldType == typeof(float) ? float.Parse(value, inv)
             : field.FieldType == typeof(int) ? int.Parse(value, inv)
             : field.FieldType == typeof(Vector3) ? ParseVector(value)
+            : field.FieldType == typeof(float[]) ? value.Split(';').Select(v => float.Parse(v, inv)).ToArray()
+            : field.FieldType == typeof(Vector3[]) ? value.Split(';').Select(ParseVector).ToArray()
             : throw new ArgumentException($"'{name}' cannot be set");
+        // A list sets one value per paddle model: a short one would leave models without a value.
+        if (parsed is Array list && field.GetValue(null) is Array current && list.Length != current.Length)
+            throw new ArgumentException($"'{name}' needs {current.Length} values separated by ';'");
         field.SetValue(null, parsed);
     }
 

@@ -134,7 +134,7 @@ public static partial class MatchScene
         var go = new GameObject($"DevicePaddle{index}", scene) { Tag = "device" };
         go.Transform.LocalEulerAngles = ManagerScript.DeviceEuler;
         go.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false, Mass = 1f, MaxDriveSpeed = MatchTuning.PaddleDriveSpeed });
-        go.AddComponent(new BoxCollider { Size = MatchTuning.DevicePaddleSize, Center = MatchTuning.DevicePaddleCenter, Restitution = MatchTuning.DevicePaddleRestitution, Friction = MatchTuning.PaddleFriction });
+        go.AddComponent(new BoxCollider { Size = MatchTuning.DevicePaddleSizes[index], Center = MatchTuning.DevicePaddleCenter, Restitution = MatchTuning.DevicePaddleRestitutions[index], Friction = MatchTuning.DevicePaddleFrictions[index] });
         var c = go.AddComponent<ComputerScript>();
         c.tmaxx = MatchTuning.TableEdgeX;
         c.tminx = -MatchTuning.TableEdgeX;
