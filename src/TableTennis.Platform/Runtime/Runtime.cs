@@ -7,8 +7,11 @@ namespace TableTennis.Platform;
 /// </summary>
 public sealed class Runtime
 {
-    /// <summary>At most this many fixed steps per frame, so that a long stall does not snowball.</summary>
-    public const int MaxStepsPerFrame = 12;
+    /// <summary>
+    /// At most this much game time is caught up in fixed steps in one frame, so that a long stall (a window
+    /// drag, a slow machine) slows the game down instead of snowballing into ever longer frames.
+    /// </summary>
+    public const float MaxCatchUpSeconds = 0.25f;
 
     private readonly SceneCatalog _scenes;
     private float _accumulator;
@@ -67,7 +70,8 @@ public sealed class Runtime
         float step = GameClock.FixedDeltaTime;
         _accumulator += dt;
         int steps = 0;
-        while (_accumulator >= step - 1e-6f && steps < MaxStepsPerFrame)
+        int maxSteps = Math.Max(1, (int)MathF.Ceiling(MaxCatchUpSeconds / step));
+        while (_accumulator >= step - 1e-6f && steps < maxSteps)
         {
             _accumulator -= step;
             GameClock.StepCount++;
@@ -75,7 +79,7 @@ public sealed class Runtime
             Scene.Step(step);
             steps++;
         }
-        if (steps == MaxStepsPerFrame && _accumulator > step) _accumulator = 0;
+        if (steps == maxSteps && _accumulator > step) _accumulator = 0;
 
         Scene.InvokeFrame();
         MainThread.Pump();

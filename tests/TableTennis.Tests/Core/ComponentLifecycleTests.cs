@@ -51,6 +51,22 @@ public sealed class ComponentLifecycleTests
         Assert.Equal(0.05f, GameClock.Time, 4);
     }
 
+    [Theory]
+    [InlineData(0.007f, 0.1f, 14)]   // a slow frame is caught up in full
+    [InlineData(0.007f, 1.0f, 36)]   // a long stall catches up a quarter second, not the whole second
+    [InlineData(0.02f, 1.0f, 13)]
+    public void A_stalled_frame_catches_up_at_most_a_quarter_second(float fixedStep, float frame, int expectedSteps)
+    {
+        var runtime = StartWith(_ => new GameObject("a").AddComponent(new HookRecorder { Label = "a" }), fixedStep: fixedStep);
+        HookRecorder.Journal.Clear();
+        runtime.Frame(frame);
+        Assert.Equal(expectedSteps, HookRecorder.Journal.Count(e => e == "a:step"));
+        // the leftover does not pile up into the next frame
+        HookRecorder.Journal.Clear();
+        runtime.Frame(fixedStep);
+        Assert.InRange(HookRecorder.Journal.Count(e => e == "a:step"), 1, 2);
+    }
+
     [Fact]
     public void Scene_load_happens_at_the_end_of_the_frame_and_reruns_creation_while_static_state_survives()
     {
