@@ -79,6 +79,8 @@ public static class GuiSystem
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not UiCanvas canvas || !canvas.Started || !canvas.IsActiveAndEnabled) continue;
+            // before the event passes, so that presses meet the rectangles of the window as it is now
+            canvas.LayOut();
             int at = s_canvases.Count;
             while (at > 0 && s_canvases[at - 1].SortOrder > canvas.SortOrder) at--;
             s_canvases.Insert(at, canvas);

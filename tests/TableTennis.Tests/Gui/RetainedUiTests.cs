@@ -209,7 +209,7 @@ public sealed class RetainedUiTests
         UiCanvas canvas = null!;
         var bed = new GuiTestBed(_ =>
         {
-            canvas = new GameObject("canvas").AddComponent(new UiCanvas { ReferenceSize = new Vector2(640, 360) });
+            canvas = new GameObject("canvas").AddComponent(new UiCanvas { ReferenceResolution = new Vector2(640, 360) });
             canvas.Add(new UiText("title", new Rect(0, 0, 640, 40), "SELECT YOUR TEAM") { FontSize = 20 });
             canvas.Add(new UiButton("b", new Rect(100, 100, 50, 20), "", () => clicks++));
         }, 1920, 1080);
