@@ -106,7 +106,9 @@ public sealed partial class ball_test
     {
         if (scoreStyle is null) CreateScoreStyle();
         var style = scoreStyle!;
-        int w = Screen.Width, h = Screen.Height, s = Math.Clamp(size, 1, 4);
+        // a window changes size (a resize, fullscreen) after the referee was made: the scale follows it
+        size = SizeFor(Screen.Height);
+        int w = Screen.Width, h = Screen.Height, s = size;
         style.Font = FontAt(s - 1);
         Gui.Label(new Rect(w / 2 - s * 280 / 2, h / 2 - s * 24, s * 280, s * 30), scoresentence, style);
         style.Font = FontAt(s);

@@ -203,7 +203,7 @@ public sealed class RetainedUiTests
     }
 
     [Fact]
-    public void Reference_size_scales_the_canvas_to_the_screen_and_back_for_the_pointer()
+    public void Reference_resolution_scales_the_canvas_to_the_screen_and_back_for_the_pointer()
     {
         int clicks = 0;
         UiCanvas canvas = null!;
