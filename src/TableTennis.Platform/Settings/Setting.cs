@@ -27,7 +27,7 @@ public abstract class Setting
     internal abstract bool TryApply(string text);
     internal abstract void RestoreDefault();
 
-    /// <summary>An address of an http or https folder, kept with a trailing "/" ("http://host/VKService/").</summary>
+    /// <summary>An address of an http or https folder, kept with a trailing "/" ("http://host/api/").</summary>
     public static Setting<string> Folder(string key, string defaultValue) =>
         new(key, defaultValue, "an http or https address", SettingParsers.TryFolderUrl);
 
