@@ -10,7 +10,7 @@ public static class Program
     public static int Main(string[] args)
     {
         // the match simulator runs headless: it must be decided before anything touches a window
-        if (Array.IndexOf(args, "--simulate") >= 0) return Simulate(args);
+        if (Array.IndexOf(args, "--simulate") >= 0 || Array.IndexOf(args, "--sweep") >= 0) return Simulate(args);
 
         if (!DesktopOptions.TryParse(args, out var options, out var error))
         {
@@ -40,7 +40,7 @@ public static class Program
 
         var config = GameConfig.Load(args);
         Log.OpenFile(config.LogPath);
-        Log.Info($"settings: {config}");
+        Log.Debug($"settings: {config}");
 
         string? json;
         using (var host = new DesktopHost(config.WindowWidth, config.WindowHeight, config.Fullscreen, vsync: !options.Bench))

@@ -127,7 +127,7 @@ public sealed class CountryDetection : Component
         success = LoadData(countryCode) is not null;
         if (string.IsNullOrEmpty(countryName) || countryCode == UnknownCode) countryName = UnknownLocation;
         done = true;
-        Log.Info($"country: {countryCode} {countryName} ({continentName}){(success ? "" : ", no flag picture")}");
+        Log.Debug($"country: {countryCode} {countryName} ({continentName}){(success ? "" : ", no flag picture")}");
 
         if (success)
         {
@@ -196,7 +196,7 @@ public sealed class CountryDetection : Component
         }
 
         var fix = LocationService.LastData;
-        Log.Info("Location found: " + string.Join(' ', Number(fix.Latitude), Number(fix.Longitude), Number(fix.Altitude),
+        Log.Debug("Location found: " + string.Join(' ', Number(fix.Latitude), Number(fix.Longitude), Number(fix.Altitude),
             Number(fix.HorizontalAccuracy), Number(fix.Timestamp)));
         lng = (float)fix.Longitude;
         lat = (float)fix.Latitude;
