@@ -68,11 +68,16 @@ public sealed class PlayerScript : PaddleScript<PlayerScript>, IPaddleSide
     protected override void OnFrame()
     {
         tmk = 4f;
-        if (!TouchSource.TryGetFirst(out var touch) || Settings.opened) return;
-        HandleTouch(touch.Phase, touch.Position);
+        // the platform's touch list already holds the mouse as finger 0; only the first touch counts
+        var touches = Input.Touches;
+        if (touches.Count == 0 || Settings.opened) return;
+        HandleTouch(touches[0].Phase, touches[0].Position);
     }
 
-    /// <summary>One touch sample (pixels, y up): a release serves, a press in the lower four fifths starts a slide, a move extends or restarts it.</summary>
+    /// <summary>
+    /// One touch sample (pixels, y up): a release serves, a press in the lower four fifths starts a slide, a move
+    /// extends or restarts it. A finger held still (Stationary) or a cancelled touch changes nothing.
+    /// </summary>
     public void HandleTouch(TouchPhase phase, Vector2 pos)
     {
         if (phase == TouchPhase.Ended && ball_test.serving && ball_test.playerthrow)
