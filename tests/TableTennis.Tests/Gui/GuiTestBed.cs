@@ -20,6 +20,7 @@ internal sealed class GuiTestBed
 
     public GuiTestBed(Action<Scene>? build = null, int width = 1280, int height = 720, float dpi = 96f)
     {
+        FreshProcess.Reset();
         Host = new HeadlessHost(width, height) { Dpi = dpi };
         Host.InputScript = input =>
         {

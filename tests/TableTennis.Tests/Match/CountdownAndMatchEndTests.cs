@@ -120,8 +120,7 @@ public sealed class CountdownAndMatchEndTests
     [Fact]
     public void Esc_leaves_the_match_only_scene_for_the_first_scene()
     {
-        Prefs.OpenInMemory();
-        Game.instance = null;
+        FreshProcess.Reset();
         var host = new HeadlessHost();
         var catalog = new SceneCatalog()
             .Add(s => MatchScene.BuildHeadless(s), MatchScene.Name)

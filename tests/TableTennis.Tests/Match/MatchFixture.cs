@@ -17,15 +17,8 @@ internal sealed class MatchFixture : IDisposable
 
     public MatchFixture(int devicePaddle = 0, int seed = 7)
     {
+        FreshProcess.Reset();
         Rand.Seed(seed);
-        ball_test.xdirection = 0;
-        ball_test.xrotation = 0;
-        Settings.opened = false;
-        Game.instance = null;
-        InGameState.instance = null;
-        Crowd.instance = null;
-        Prefs.OpenInMemory();
-        Paddles.ipad = 0;
         ManagerScript.fixedDevicePaddle = devicePaddle;
         MatchWorld? world = null;
         Runtime = new Runtime(new SceneCatalog().Add(s => world = MatchScene.BuildHeadless(s), "match-test"), Host);
@@ -70,9 +63,5 @@ internal sealed class MatchFixture : IDisposable
         Referee.ContactEnded("table");
     }
 
-    public void Dispose()
-    {
-        ManagerScript.fixedDevicePaddle = null;
-        Settings.opened = false;
-    }
+    public void Dispose() => FreshProcess.Reset();
 }
