@@ -286,7 +286,6 @@ internal sealed class SceneBed : IDisposable
 
     public void Dispose()
     {
-        Input.ReleaseMouse();
         GameConfig.Current = _previousConfig;
         ResetClassWideState();
     }
