@@ -241,6 +241,7 @@ internal sealed class SceneBed : IDisposable
     public bool Drew(string text) => Painter.HasText(text);
 
     public bool DrewTexture(string name) => Painter.FindTexture(name).Any();
+    public bool DrewTexture(Texture2D texture) => Painter.FindTexture(texture).Any();
 
     /// <summary>The drawing of this text in the last frame; the test fails with what was drawn when there is none.</summary>
     public PaintItem Text(string text) =>
@@ -316,6 +317,7 @@ internal sealed class SceneBed : IDisposable
 
     private string DrawnTexts()
     {
+        if (Painter.FramesRecorded == 0) return "nothing: no frame has run yet (bed.Frames() first)";
         var texts = Painter.Texts.Select(t => $"\"{t}\"").ToList();
         return texts.Count == 0 ? "no text" : string.Join(", ", texts);
     }
