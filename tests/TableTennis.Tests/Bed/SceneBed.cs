@@ -266,12 +266,14 @@ internal sealed class SceneBed : IDisposable
 
     /// <summary>
     /// The screen point a name stands for: the centre of a shown retained element of that name, else of the
-    /// last frame's drawing of that text (an immediate-mode button by its caption).
+    /// last frame's drawing of that text (an immediate-mode button by its caption), else of a texture of that
+    /// name (a picture button).
     /// </summary>
     public Vector2 Where(string target)
     {
         if (FindElement(target) is { VisibleInHierarchy: true } e) return ScreenRect(e).Center;
         if (Painter.FindText(target) is { } drawn) return drawn.Rect.Center;
+        foreach (var picture in Painter.FindTexture(target)) return picture.Rect.Center;
         throw new InvalidOperationException(
             $"nothing called '{target}' on screen in '{SceneName}': elements {ElementNames()}, texts {DrawnTexts()}");
     }

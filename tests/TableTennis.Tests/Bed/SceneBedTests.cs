@@ -72,24 +72,30 @@ public sealed class SceneBedTests
     }
 
     [Theory]
-    [InlineData("go")]  // the element's name
-    [InlineData("GO")]  // its caption as drawn
-    public void A_target_is_an_element_by_name_or_a_drawn_text(string target)
+    [InlineData("go", "retained")]      // a retained element by its name
+    [InlineData("GO", "retained")]      // by its caption as drawn
+    [InlineData("QUIT", "text button")] // an immediate-mode button by its caption
+    [InlineData("exit", "picture")]     // an immediate-mode picture button by its texture's name
+    public void A_target_is_an_element_a_drawn_text_or_a_drawn_texture(string target, string expected)
     {
-        int retained = 0, immediate = 0;
+        var clicks = new List<string>();
         using var bed = SceneBed.Build(_ =>
         {
             var canvas = new GameObject("canvas").AddComponent(new UiCanvas());
-            canvas.Add(new UiButton("go", new Rect(100, 100, 120, 40), "GO", () => retained++));
+            canvas.Add(new UiButton("go", new Rect(100, 100, 120, 40), "GO", () => clicks.Add("retained")));
         });
-        bed.OnGui = () => { if (Gui.Button(new Rect(400, 100, 120, 40), "QUIT")) immediate++; };
+        var exit = new Texture2D("exit", 32, 32);
+        bed.OnGui = () =>
+        {
+            if (Gui.Button(new Rect(400, 100, 120, 40), "QUIT")) clicks.Add("text button");
+            if (Gui.Button(new Rect(600, 100, 40, 40), exit, new GuiStyle())) clicks.Add("picture");
+        };
         bed.Frames();
         bed.Click(target);
-        bed.Click("QUIT");
-        Assert.Equal((1, 1), (retained, immediate));
+        Assert.Equal(new[] { expected }, clicks);
 
         var missing = Assert.Throws<InvalidOperationException>(() => bed.Click("PLAY"));
-        Assert.Contains("\"QUIT\"", missing.Message);   // says what there was instead
+        Assert.Contains("\"QUIT\"", missing.Message); // says what there was instead
         Assert.Contains("go", missing.Message);
     }
 
