@@ -5,24 +5,25 @@ using TableTennis.Scenes;
 namespace TableTennis.Tests.Match;
 
 /// <summary>
-/// The headless match world started on the real runtime, with the device's paddle fixed and preferences in
-/// memory. Tests drive the referee directly (contacts, user-interface passes) instead of letting physics play.
+/// The headless match world started on the scene bed, with the device's paddle fixed. Tests drive the referee
+/// directly (contacts, user-interface passes) instead of letting physics play.
 /// </summary>
 internal sealed class MatchFixture : IDisposable
 {
-    public readonly HeadlessHost Host = new(1280, 720);
-    public readonly Runtime Runtime;
+    public readonly SceneBed Bed;
     public readonly MatchWorld World;
+    public HeadlessHost Host => Bed.Host;
+    public Runtime Runtime => Bed.Runtime;
     public ball_test Referee => World.Referee;
 
     public MatchFixture(int devicePaddle = 0, int seed = 7)
     {
-        FreshProcess.Reset();
-        Rand.Seed(seed);
-        ManagerScript.fixedDevicePaddle = devicePaddle;
         MatchWorld? world = null;
-        Runtime = new Runtime(new SceneCatalog().Add(s => world = MatchScene.BuildHeadless(s), "match-test"), Host);
-        Runtime.Start("match-test");
+        Bed = SceneBed.Build(s =>
+        {
+            ManagerScript.fixedDevicePaddle = devicePaddle;
+            world = MatchScene.BuildHeadless(s);
+        }, seed: seed);
         World = world!;
     }
 
@@ -63,5 +64,5 @@ internal sealed class MatchFixture : IDisposable
         Referee.ContactEnded("table");
     }
 
-    public void Dispose() => FreshProcess.Reset();
+    public void Dispose() => Bed.Dispose();
 }
