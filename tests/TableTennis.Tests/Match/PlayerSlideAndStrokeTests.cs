@@ -77,9 +77,7 @@ public sealed class PlayerSlideAndStrokeTests
         using var f = new MatchFixture();
         PlayerScript.ClearSlide();
         Settings.opened = true;
-        var feed = new Queue<(Vector2, bool)>(new[] { (new Vector2(100, 600), true), (new Vector2(100, 500), true), (new Vector2(100, 500), false) });
-        f.Host.InputScript = input => { if (feed.TryDequeue(out var m)) input.FeedMouse(m.Item1, m.Item2, 720); };
-        for (int i = 0; i < 3; i++) f.Runtime.Frame(1 / 60f);
+        f.Bed.Slide(new Vector2(100, 600), new Vector2(100, 500), frames: 1);
         Assert.Equal((0f, 0f, 0f), (PlayerScript.tmry, PlayerScript.tmy, PlayerScript.tmn));
     }
 
