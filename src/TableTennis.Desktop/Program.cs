@@ -31,7 +31,7 @@ public static class Program
             Console.Error.WriteLine($"unknown scene '{sceneName}'; scenes: {string.Join(", ", catalog.Names.OrderBy(n => n, StringComparer.Ordinal))}");
             return 2;
         }
-        if (DesktopHost.MissingDisplay() is { } why)
+        if (DisplayCheck.Problem() is { } why)
         {
             Console.Error.WriteLine(why);
             return 1;

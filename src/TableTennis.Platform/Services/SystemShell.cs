@@ -9,6 +9,8 @@ public static class SystemShell
     /// <summary>Starts a program with its arguments and answers whether it started; xdg-open unless a test replaces it.</summary>
     internal static Func<string, IReadOnlyList<string>, bool> Launcher { get; set; } = Launch;
 
+    internal static void ResetLauncher() => Launcher = Launch;
+
     /// <summary>
     /// Opens an http, https or mailto address with the desktop's handler. The address goes to xdg-open as one
     /// argument, never through a shell. A store address (market:) has nothing to open it on a desktop.

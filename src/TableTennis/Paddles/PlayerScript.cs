@@ -16,8 +16,9 @@ public sealed class PlayerScript : PaddleScript<PlayerScript>, IPaddleSide
 
     // ---- class-wide: the slide record (origin, latest point, upward samples since the origin, previous sample) ----
     public static float tmrx, tmry, tmx, tmy, tmn, mx1, my1;
-    /// <summary>A finger (or the mouse button) is down: pressed and not yet lifted.</summary>
+    /// <summary>A finger (or the mouse button) is down, and where it was last seen.</summary>
     private static bool _touchDown;
+    private static Vector2 _touchAt;
 
     // ---- this paddle ----
     public GameObject? playerpaddle;
@@ -37,7 +38,9 @@ public sealed class PlayerScript : PaddleScript<PlayerScript>, IPaddleSide
     public static void ClearSlide()
     {
         tmrx = 0; tmry = 0; tmx = 0; tmy = 0; tmn = 0; mx1 = 0; my1 = 0;
-        if (_touchDown) my1 = NewOrigin;
+        if (!_touchDown) return;
+        tmrx = tmx = mx1 = _touchAt.X;
+        tmry = tmy = my1 = _touchAt.Y;
     }
 
     /// <summary>A previous sample above any screen position: the next moved sample becomes the slide's origin.</summary>
@@ -79,11 +82,16 @@ public sealed class PlayerScript : PaddleScript<PlayerScript>, IPaddleSide
     protected override void OnFrame()
     {
         tmk = 4f;
-        if (!TouchSource.TryGetFirst(out var touch) || Settings.opened) return;
-        HandleTouch(touch.Phase, touch.Position);
+        // the platform's touch list already holds the mouse as finger 0; only the first touch counts
+        var touches = Input.Touches;
+        if (touches.Count == 0 || Settings.opened) return;
+        HandleTouch(touches[0].Phase, touches[0].Position);
     }
 
-    /// <summary>One touch sample (pixels, y up): a release serves, a press in the lower four fifths starts a slide, a move extends or restarts it.</summary>
+    /// <summary>
+    /// One touch sample (pixels, y up): a release serves, a press in the lower four fifths starts a slide, a move
+    /// extends or restarts it. A finger held still (Stationary) or a cancelled touch changes nothing.
+    /// </summary>
     public void HandleTouch(TouchPhase phase, Vector2 pos)
     {
         if (phase == TouchPhase.Ended && ball_test.serving && ball_test.playerthrow)
@@ -97,8 +105,8 @@ public sealed class PlayerScript : PaddleScript<PlayerScript>, IPaddleSide
             my1 = NewOrigin;
             Log.Debug($"serve release: slide {tmy - tmry:0} up, {tmx - tmrx:0} across, strength {servestrength:0.###} (state {nrotstep})");
         }
-        if (phase is TouchPhase.Began or TouchPhase.Moved) _touchDown = true;
-        else if (phase == TouchPhase.Ended) _touchDown = false;
+        _touchDown = phase is TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary;
+        _touchAt = pos;
         if (phase == TouchPhase.Began && pos.Y < mty)
         {
             tmrx = pos.X; tmry = pos.Y;

@@ -170,20 +170,11 @@ public sealed class CountdownAndMatchEndTests
     [Fact]
     public void Esc_leaves_the_match_only_scene_for_the_first_scene()
     {
-        Prefs.OpenInMemory();
-        Game.instance = null;
-        var host = new HeadlessHost();
-        var catalog = new SceneCatalog()
-            .Add(s => MatchScene.BuildHeadless(s), MatchScene.Name)
-            .Add(s => new GameObject("Empty", s), ArenaScene.Name);
-        var runtime = new Runtime(catalog, host);
-        runtime.Start(MatchScene.Name);
-        runtime.Frame(1 / 60f);
-        Assert.Equal(MatchScene.Name, runtime.Scene!.Name);
-
-        host.InputScript = input => input.FeedKey(Key.Escape, true);
-        runtime.Frame(1 / 60f);
-        Assert.Equal(ArenaScene.Name, runtime.Scene!.Name);
+        using var bed = SceneBed.Load(MatchScene.Name);
+        bed.Frames();
+        Assert.Equal(MatchScene.Name, bed.SceneName);
+        bed.Tap(Key.Escape);
+        Assert.Equal(ArenaScene.Name, bed.SceneName);
     }
 
     [Theory]

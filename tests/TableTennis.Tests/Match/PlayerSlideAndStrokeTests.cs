@@ -77,10 +77,33 @@ public sealed class PlayerSlideAndStrokeTests
         using var f = new MatchFixture();
         PlayerScript.ClearSlide();
         Settings.opened = true;
-        var feed = new Queue<(Vector2, bool)>(new[] { (new Vector2(100, 600), true), (new Vector2(100, 500), true), (new Vector2(100, 500), false) });
-        f.Host.InputScript = input => { if (feed.TryDequeue(out var m)) input.FeedMouse(m.Item1, m.Item2, 720); };
-        for (int i = 0; i < 3; i++) f.Runtime.Frame(1 / 60f);
+        f.Bed.Slide(new Vector2(100, 600), new Vector2(100, 500), frames: 1);
         Assert.Equal((0f, 0f, 0f), (PlayerScript.tmry, PlayerScript.tmy, PlayerScript.tmn));
+    }
+
+    [Fact]
+    public void The_paddle_reads_the_platforms_touch_list_where_a_mouse_held_still_adds_no_sample()
+    {
+        using var f = new MatchFixture();
+        PlayerScript.ClearSlide();
+        // the mouse in window pixels (y down on a 720-high window) is finger 0; y up it runs 100, 200, 200, 300
+        var frames = new Queue<(float X, float Y, Touch? Second)>(new (float, float, Touch?)[]
+        {
+            (100, 620, null),
+            (100, 520, null),
+            (100, 520, null),
+            (120, 420, null),
+            // only the first touch of the list is read: a second finger sliding down restarts nothing
+            (120, 420, new Touch(1, new Vector2(500, 50), default, TouchPhase.Moved)),
+        });
+        f.Host.InputScript = input =>
+        {
+            if (!frames.TryDequeue(out var m)) return;
+            input.FeedMouse(new Vector2(m.X, m.Y), true, 720);
+            if (m.Second is { } second) input.FeedTouch(second);
+        };
+        for (int i = 0; i < 5; i++) f.Runtime.Frame(1 / 60f);
+        Assert.Equal((100f, 100f, 120f, 300f, 2f), (PlayerScript.tmrx, PlayerScript.tmry, PlayerScript.tmx, PlayerScript.tmy, PlayerScript.tmn));
     }
 
     [Theory]
