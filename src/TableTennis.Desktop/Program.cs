@@ -10,7 +10,7 @@ public static class Program
     public static int Main(string[] args)
     {
         // the match simulator runs headless: it must be decided before anything touches a window
-        if (Array.IndexOf(args, "--simulate") >= 0) return Simulate(args);
+        if (Array.IndexOf(args, "--simulate") >= 0 || Array.IndexOf(args, "--sweep") >= 0) return Simulate(args);
 
         var folders = AppFolders.For(GameSettings.AppName, Environment.GetEnvironmentVariable);
         var ownArgs = GameSettings.Load(args, Environment.GetEnvironmentVariable, folders);
@@ -33,7 +33,7 @@ public static class Program
             Console.Error.WriteLine($"unknown scene '{sceneName}'; scenes: {string.Join(", ", catalog.Names.OrderBy(n => n, StringComparer.Ordinal))}");
             return 2;
         }
-        if (DesktopHost.MissingDisplay() is { } why)
+        if (DisplayCheck.Problem() is { } why)
         {
             Console.Error.WriteLine(why);
             return 1;
@@ -43,7 +43,7 @@ public static class Program
         // from here on the preferences, scores and log live in the program's folders
         AppFolders.Current = folders;
         Log.OpenFile(folders.LogPath);
-        Log.Info($"settings: {GameSettings.Reader}");
+        Log.Debug($"settings: {GameSettings.Reader}");
 
         string? json;
         using (var host = new DesktopHost(GameSettings.WindowWidth.Value, GameSettings.WindowHeight.Value, GameSettings.Fullscreen.Value, vsync: !options.Bench))

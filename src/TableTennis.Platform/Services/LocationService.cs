@@ -19,7 +19,7 @@ public static class LocationService
 
     private static int _generation;
 
-    /// <summary>The position this desktop stands at, or none (the service is then off). Settings, not state: a reset keeps it.</summary>
+    /// <summary>The position this desktop stands at, or none (the service is then off); the program sets it from its settings.</summary>
     public static GeoPosition? FixedPosition { get; set; }
 
     public static bool IsEnabledByUser => FixedPosition.HasValue;
@@ -32,7 +32,7 @@ public static class LocationService
         int generation = ++_generation;
         if (!IsEnabledByUser)
         {
-            Log.Info("location: no position configured; the service is off");
+            Log.Debug("location: no position configured; the service is off");
             Status = LocationStatus.Failed;
             return;
         }
@@ -64,5 +64,6 @@ public static class LocationService
         Stop();
         LastData = default;
         StartupSeconds = 0.5f;
+        FixedPosition = null;
     }
 }

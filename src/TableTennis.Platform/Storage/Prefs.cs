@@ -25,6 +25,13 @@ public static class Prefs
         _store = PrefsStore.InMemory();
     }
 
+    /// <summary>As in a fresh process: pending changes are written, the next use opens the default store (tests).</summary>
+    internal static void Forget()
+    {
+        _store?.Save();
+        _store = null;
+    }
+
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
     public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
@@ -44,7 +51,7 @@ public static class Prefs
     private static PrefsStore OpenDefault()
     {
         if (AppFolders.Current is not { } folders) return PrefsStore.InMemory();
-        Log.Info($"prefs: {folders.PrefsPath}");
+        Log.Debug($"prefs: {folders.PrefsPath}");
         return PrefsStore.Open(folders.PrefsPath);
     }
 }

@@ -18,19 +18,12 @@ internal sealed class DetectionBed : IDisposable
     public DetectionBed(string[]? flags = null, bool autoStart = false, bool saveCountryCode = false, Action<DetectionBed>? before = null,
         string? scaledFolder = null)
     {
-        Prefs.OpenInMemory();
-        LocationService.Reset();
-        Resources.Clear();
+        FreshProcess.Reset();
         _previousConsole = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false;
         foreach (var code in flags ?? DefaultFlags) Resources.Register(FlagFolder + code, new Texture2D("flag " + code, 4, 3));
-        GameSettings.Reader.RestoreDefaults();
         GameSettings.GeocodeUrl.Value = Geocode.BaseUrl;
         GameSettings.IpGeoUrl.Value = IpGeo.BaseUrl;
-        LocationService.FixedPosition = null;
-        CountryDetection.countryCode = CountryDetection.countryName = CountryDetection.continentName = "";
-        CountryDetection.done = CountryDetection.success = false;
-        CountryDetection.flagTexture = null;
 
         before?.Invoke(this);
         GameClock.FixedDeltaTime = 0.02f;
@@ -98,9 +91,7 @@ internal sealed class DetectionBed : IDisposable
     {
         Geocode.Dispose();
         IpGeo.Dispose();
-        GameSettings.Reader.RestoreDefaults();
-        LocationService.FixedPosition = null;
-        LocationService.Reset();
+        FreshProcess.Reset();
         Log.ConsoleEnabled = _previousConsole;
     }
 }

@@ -5,13 +5,9 @@ namespace TableTennis.Tests.Services;
 [Collection("Static")]
 public sealed class LocationServiceTests : IDisposable
 {
-    public LocationServiceTests() => LocationService.Reset();
+    public LocationServiceTests() => FreshProcess.Reset();
 
-    public void Dispose()
-    {
-        LocationService.FixedPosition = null;
-        LocationService.Reset();
-    }
+    public void Dispose() => FreshProcess.Reset();
 
     [Fact]
     public void Without_a_configured_position_the_service_is_off_and_fails_to_start()
