@@ -32,6 +32,37 @@ public sealed class Runtime
 
     public static Runtime? Current { get; private set; }
 
+    /// <summary>
+    /// When set, an exception in a component hook is thrown on instead of being logged and turning the component
+    /// off. The tests set it, so that a fault still fails its test; the game leaves it off.
+    /// </summary>
+    public static bool RethrowComponentFaults { get; set; }
+
+    /// <summary>
+    /// Puts every engine-wide static back as a fresh process has it: preferences (in memory until a file is
+    /// opened), resources, main camera, quality, configuration, location service, game services, busy indicator,
+    /// random source, fixed step, audio settings, GUI helper and focus, shell. The clock, input and user-interface
+    /// state are a new runtime's own. Tests call it, with the game's reset, before building their world.
+    /// </summary>
+    internal static void ResetEngineState()
+    {
+        Prefs.Forget();
+        Resources.Clear();
+        Camera.ForgetMain();
+        QualitySettings.Level = QualitySettings.DefaultLevel;
+        GameConfig.Current = new GameConfig();
+        LocationService.Reset();
+        GameServices.Reset();
+        BusyIndicator.Stop();
+        Rand.Reset();
+        GameClock.FixedDeltaTime = GameClock.DefaultFixedDeltaTime;
+        Audio.ResetSettings();
+        GuiScale.ForgetInstance();
+        UiCanvas.LastFocused = null;
+        SystemShell.ResetLauncher();
+        Scene.Current = null;
+    }
+
     public IHost Host { get; }
     public Scene? Scene { get; private set; }
     public bool QuitRequested { get; private set; }

@@ -26,6 +26,13 @@ public static class Prefs
         _store = PrefsStore.InMemory();
     }
 
+    /// <summary>As in a fresh process: pending changes are written, the next use opens the default store (tests).</summary>
+    internal static void Forget()
+    {
+        _store?.Save();
+        _store = null;
+    }
+
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
     public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
@@ -46,7 +53,7 @@ public static class Prefs
     {
         var config = GameConfig.Current;
         if (!config.IsLoadedByProgram) return PrefsStore.InMemory();
-        Log.Info($"prefs: {config.PrefsPath}");
+        Log.Debug($"prefs: {config.PrefsPath}");
         return PrefsStore.Open(config.PrefsPath);
     }
 }

@@ -31,12 +31,11 @@ internal sealed class SceneBed : IDisposable
     /// <summary>A port nobody listens on: web lookups fail at once, as with no network.</summary>
     public const string ClosedLocalUrl = "http://127.0.0.1:9";
 
-    private readonly GameConfig _previousConfig = GameConfig.Current;
     private GuiProbe? _probe;
 
     private SceneBed(SceneCatalog catalog, string sceneName, int seed, int width, int height, float dpi, Action<PrefsStore>? prefs)
     {
-        ResetClassWideState();
+        FreshProcess.Reset();
         Rand.Seed(seed);
         Prefs.OpenInMemory();
         prefs?.Invoke(Prefs.Store);
@@ -297,11 +296,7 @@ internal sealed class SceneBed : IDisposable
     public GameObject Object(string nameOrPath) =>
         Scene.Find(nameOrPath) ?? throw new InvalidOperationException($"no object '{nameOrPath}' in '{SceneName}'");
 
-    public void Dispose()
-    {
-        GameConfig.Current = _previousConfig;
-        ResetClassWideState();
-    }
+    public void Dispose() => FreshProcess.Reset();
 
     // ---------------- helpers ----------------
 
@@ -334,22 +329,4 @@ internal sealed class SceneBed : IDisposable
         return texts.Count == 0 ? "no text" : string.Join(", ", texts);
     }
 
-    /// <summary>Class-wide state a test must not inherit from the one before.</summary>
-    private static void ResetClassWideState()
-    {
-        GameClock.FixedDeltaTime = 0.01f;
-        ball_test.xdirection = 0;
-        ball_test.xrotation = 0;
-        Settings.opened = false;
-        Game.instance = null;
-        InGameState.instance = null;
-        Crowd.instance = null;
-        Paddles.ipad = 0;
-        ManagerScript.fixedDevicePaddle = null;
-        LocationService.Reset();
-        CountryDetection.countryCode = CountryDetection.countryName = CountryDetection.continentName = "";
-        CountryDetection.done = CountryDetection.success = false;
-        CountryDetection.flagTexture = null;
-        CountryDetection.instance = null;
-    }
 }

@@ -5,15 +5,9 @@ namespace TableTennis.Tests.Services;
 [Collection("Static")]
 public sealed class LocationServiceTests : IDisposable
 {
-    private readonly GameConfig _saved = GameConfig.Current;
+    public LocationServiceTests() => FreshProcess.Reset();
 
-    public LocationServiceTests() => LocationService.Reset();
-
-    public void Dispose()
-    {
-        GameConfig.Current = _saved;
-        LocationService.Reset();
-    }
+    public void Dispose() => FreshProcess.Reset();
 
     [Fact]
     public void Without_a_configured_position_the_service_is_off_and_fails_to_start()
