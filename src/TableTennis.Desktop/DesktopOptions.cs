@@ -20,6 +20,7 @@ public sealed record DesktopOptions
           --bench             print frame-time and allocation figures as one JSON line at exit
           --quality N         rendering quality: 0 no shadows, 1 medium, 2 high, 3 high with the best filtering
           --simulate POINTS   play POINTS points headless and print statistics (see README)
+          --sweep [POINTS]    the simulator over slides, aims and press timings against every device paddle
           --help              show this text
         settings (see README): --width N, --height N, --fullscreen [true|false], --windowed,
           --service-url URL, --geocode-url URL, --ipgeo-url URL, --location LAT,LON

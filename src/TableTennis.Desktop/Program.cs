@@ -10,7 +10,7 @@ public static class Program
     public static int Main(string[] args)
     {
         // the match simulator runs headless: it must be decided before anything touches a window
-        if (Array.IndexOf(args, "--simulate") >= 0) return Simulate(args);
+        if (Array.IndexOf(args, "--simulate") >= 0 || Array.IndexOf(args, "--sweep") >= 0) return Simulate(args);
 
         if (!DesktopOptions.TryParse(args, out var options, out var error))
         {
@@ -31,7 +31,7 @@ public static class Program
             Console.Error.WriteLine($"unknown scene '{sceneName}'; scenes: {string.Join(", ", catalog.Names.OrderBy(n => n, StringComparer.Ordinal))}");
             return 2;
         }
-        if (DesktopHost.MissingDisplay() is { } why)
+        if (DisplayCheck.Problem() is { } why)
         {
             Console.Error.WriteLine(why);
             return 1;
@@ -40,7 +40,7 @@ public static class Program
 
         var config = GameConfig.Load(args);
         Log.OpenFile(config.LogPath);
-        Log.Info($"settings: {config}");
+        Log.Debug($"settings: {config}");
 
         string? json;
         using (var host = new DesktopHost(config.WindowWidth, config.WindowHeight, config.Fullscreen, vsync: !options.Bench))

@@ -29,7 +29,7 @@ public static class LocationService
         int generation = ++_generation;
         if (!IsEnabledByUser)
         {
-            Log.Info("location: no position configured (TABLETENNIS_LOCATION or --location); the service is off");
+            Log.Debug("location: no position configured (TABLETENNIS_LOCATION or --location); the service is off");
             Status = LocationStatus.Failed;
             return;
         }

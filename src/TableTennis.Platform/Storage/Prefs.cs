@@ -53,7 +53,7 @@ public static class Prefs
     {
         var config = GameConfig.Current;
         if (!config.IsLoadedByProgram) return PrefsStore.InMemory();
-        Log.Info($"prefs: {config.PrefsPath}");
+        Log.Debug($"prefs: {config.PrefsPath}");
         return PrefsStore.Open(config.PrefsPath);
     }
 }

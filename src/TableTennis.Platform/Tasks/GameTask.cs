@@ -53,7 +53,7 @@ public static class GameTask
         }
         catch (OperationCanceledException)
         {
-            Log.Info($"task '{name}' cancelled");
+            Log.Debug($"task '{name}' cancelled");
         }
         catch (Exception e)
         {

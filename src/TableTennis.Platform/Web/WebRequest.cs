@@ -15,6 +15,8 @@ public sealed class WebRequest
     public const float DefaultTimeoutSeconds = 10f;
     /// <summary>Replies longer than this are an error, not a way to fill the memory.</summary>
     public const int MaxReplyBytes = 4 * 1024 * 1024;
+    /// <summary>Redirects followed within one host before the request gives up.</summary>
+    public const int MaxRedirects = 5;
 
     private static readonly HttpClient Client = CreateClient();
 
@@ -103,13 +105,7 @@ public sealed class WebRequest
         Outcome outcome;
         try
         {
-            using var message = new HttpRequestMessage(_method, uri);
-            if (_form is not null) message.Content = new FormUrlEncodedContent(_form);
-            using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
-            string text = await ReadLimitedAsync(response.Content, token).ConfigureAwait(false);
-            int code = (int)response.StatusCode;
-            string? error = response.IsSuccessStatusCode ? null : $"HTTP {code} {response.ReasonPhrase}".TrimEnd();
-            outcome = new Outcome(error, text, code);
+            outcome = await FollowAsync(uri, token).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (token.IsCancellationRequested)
         {
@@ -121,6 +117,49 @@ public sealed class WebRequest
         }
         _context!.Post(() => Finish(outcome));
     }
+
+    /// <summary>
+    /// Sends the request and follows its redirects while they stay on the same host (an upgrade from http to
+    /// https included). A redirect to another host is not followed: the reply would answer a question the game
+    /// did not ask, so the request ends with an error that names where it was sent.
+    /// </summary>
+    private async Task<Outcome> FollowAsync(Uri uri, CancellationToken token)
+    {
+        var method = _method;
+        var form = _form;
+        for (int redirects = 0; ; redirects++)
+        {
+            using var message = new HttpRequestMessage(method, uri);
+            if (form is not null) message.Content = new FormUrlEncodedContent(form);
+            using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            int code = (int)response.StatusCode;
+            if (code is 301 or 302 or 303 or 307 or 308 && response.Headers.Location is { } location)
+            {
+                var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+                if (!SameHost(uri, next))
+                    return new Outcome($"HTTP {code} redirect to another host not followed: {next}", "", code);
+                if (redirects == MaxRedirects)
+                    return new Outcome($"more than {MaxRedirects} redirects", "", code);
+                // 303, and 301/302 after a POST, go on as a GET without the form (what browsers do)
+                if (code == 303 || (code is 301 or 302 && method == HttpMethod.Post))
+                {
+                    method = HttpMethod.Get;
+                    form = null;
+                }
+                uri = next;
+                continue;
+            }
+            string text = await ReadLimitedAsync(response.Content, token).ConfigureAwait(false);
+            string? error = response.IsSuccessStatusCode ? null : $"HTTP {code} {response.ReasonPhrase}".TrimEnd();
+            return new Outcome(error, text, code);
+        }
+    }
+
+    private static bool SameHost(Uri from, Uri to) =>
+        string.Equals(from.IdnHost, to.IdnHost, StringComparison.OrdinalIgnoreCase)
+        && (to.Scheme == from.Scheme
+            ? to.Port == from.Port
+            : from.Scheme == Uri.UriSchemeHttp && to.Scheme == Uri.UriSchemeHttps);
 
     private static async Task<string> ReadLimitedAsync(HttpContent content, CancellationToken token)
     {
@@ -195,8 +234,8 @@ public sealed class WebRequest
         {
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
             AutomaticDecompression = DecompressionMethods.All,
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = 5,
+            // redirects are followed by hand, only within the host asked (FollowAsync)
+            AllowAutoRedirect = false,
         };
         var client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
         client.DefaultRequestHeaders.UserAgent.ParseAdd("TableTennis/1.0");

@@ -77,6 +77,12 @@ internal sealed class SceneBed : IDisposable
     /// <summary>Length of the frames the verbs run.</summary>
     public float FrameTime { get; set; } = 1f / 60f;
 
+    /// <summary>
+    /// Real time each frame waits (none by default). A scene waiting on a local server needs some: the reply
+    /// comes in real time, and unpaced frames would run its game-clock time-out out first.
+    /// </summary>
+    public TimeSpan RealTimePerFrame { get; set; }
+
     /// <summary>What a user-interface probe draws in every pass (a probe is added to the scene the first time).</summary>
     public Action? OnGui
     {
@@ -92,11 +98,15 @@ internal sealed class SceneBed : IDisposable
 
     public void Frames(int count = 1)
     {
-        for (int i = 0; i < count; i++) Runtime.Frame(FrameTime);
+        for (int i = 0; i < count; i++) Frame(FrameTime);
     }
 
     /// <summary>One frame of a given length (a slow frame, a long hold).</summary>
-    public void Frame(float seconds) => Runtime.Frame(seconds);
+    public void Frame(float seconds)
+    {
+        if (RealTimePerFrame > TimeSpan.Zero) Thread.Sleep(RealTimePerFrame);
+        Runtime.Frame(seconds);
+    }
 
     /// <summary>Frames for this much game-clock time.</summary>
     public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / FrameTime - 1e-3f));
