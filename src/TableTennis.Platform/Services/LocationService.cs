@@ -37,7 +37,7 @@ public static class LocationService
             return;
         }
         Status = LocationStatus.Initializing;
-        GameTask.Start(async () =>
+        GameTask.StartEngineWide(async () =>
         {
             await Wait.Seconds(StartupSeconds);
             if (generation != _generation || Status != LocationStatus.Initializing) return;
