@@ -96,6 +96,7 @@ public sealed partial class ball_test
                 nscoresentence = 4000;
                 Game.instance?.CleanPaddles();
                 wontime = GameClock.Time;
+                Log.Info($"match result: {result} {scplayer}-{sccomputer}");
             }
         }
 

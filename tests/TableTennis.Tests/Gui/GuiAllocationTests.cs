@@ -14,7 +14,7 @@ public sealed class GuiAllocationTests
         var tex = new Texture2D("button", 16, 16);
         var sprite = Sprite.Create(tex);
         UiText score = null!;
-        var bed = new GuiTestBed(_ =>
+        var bed = SceneBed.Build(_ =>
         {
             var canvas = new GameObject("canvas").AddComponent(new UiCanvas { ReferenceResolution = new(640, 360) });
             var panel = canvas.Add(new UiPanel("ui0", new Rect(0, 0, 640, 360)) { Color = new Color(0, 0, 0, 0.5f) });
