@@ -46,6 +46,17 @@ public abstract class UiElement
         }
     }
 
+    /// <summary>Where the element lies in the window (screen pixels, y down) as of its canvas's last layout.</summary>
+    public Rect ScreenRect
+    {
+        get
+        {
+            var r = CanvasRect;
+            float s = Canvas?.Scale ?? 1f;
+            return new Rect(r.X * s, r.Y * s, r.Width * s, r.Height * s);
+        }
+    }
+
     /// <summary>Places this element (when it has a layout) in a parent of the given size, then its children in it.</summary>
     internal void LayOut(Vector2 parentSize)
     {

@@ -267,11 +267,8 @@ internal sealed class SceneBed : IDisposable
     /// <summary>Where an element lies on screen (window pixels, y down).</summary>
     public static Rect ScreenRect(UiElement element)
     {
-        var canvas = element.Canvas ?? throw new InvalidOperationException($"{element} is on no canvas");
-        var r = element.CanvasRect;
-        float s = canvas.Scale;
-        var o = canvas.Origin;
-        return new Rect(o.X + r.X * s, o.Y + r.Y * s, r.Width * s, r.Height * s);
+        if (element.Canvas is null) throw new InvalidOperationException($"{element} is on no canvas");
+        return element.ScreenRect;
     }
 
     /// <summary>
