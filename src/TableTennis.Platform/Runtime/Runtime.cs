@@ -40,7 +40,7 @@ public sealed class Runtime
 
     /// <summary>
     /// Puts every engine-wide static back as a fresh process has it: preferences (in memory until a file is
-    /// opened), resources, main camera, quality, configuration, location service, game services, busy indicator,
+    /// opened), resources, main camera, quality, the program's folders, location service (and its position), game services, busy indicator,
     /// random source, fixed step, audio settings, GUI helper and focus, shell. The clock, input and user-interface
     /// state are a new runtime's own. Tests call it, with the game's reset, before building their world.
     /// </summary>
@@ -50,7 +50,7 @@ public sealed class Runtime
         Resources.Clear();
         Camera.ForgetMain();
         QualitySettings.Level = QualitySettings.DefaultLevel;
-        GameConfig.Current = new GameConfig();
+        AppFolders.Current = null;
         LocationService.Reset();
         GameServices.Reset();
         BusyIndicator.Stop();

@@ -205,7 +205,7 @@ public sealed class CountryDetection : Component
         if (lng == 0 && lat == 0) return;
         if (!float.IsFinite(lng) || !float.IsFinite(lat)) return;
 
-        string url = GameConfig.Current.GeocodeBaseUrl.TrimEnd('/') + GeocodePath
+        string url = GameSettings.GeocodeUrl.Value.TrimEnd('/') + GeocodePath
             + "?latlng=" + Coordinate(lat) + "," + Coordinate(lng) + "&sensor=false";
         var reply = await SendAndWait(url);
         countryCode = reply is null ? UnknownCode : ValidCode(ReadGeocodeCountry(reply)) ?? UnknownCode;
@@ -214,7 +214,7 @@ public sealed class CountryDetection : Component
     /// <summary>The network address, turned into a country by the IP-geolocation service.</summary>
     public async Task GetCountryCodeViaIP()
     {
-        string url = GameConfig.Current.IpGeoBaseUrl.TrimEnd('/') + IpGeoPath;
+        string url = GameSettings.IpGeoUrl.Value.TrimEnd('/') + IpGeoPath;
         var reply = await SendAndWait(url);
         if (reply is null)
         {

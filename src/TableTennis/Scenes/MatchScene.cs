@@ -24,8 +24,6 @@ public static partial class MatchScene
 {
     public const string Name = "match";
 
-    public static readonly Vector3 CameraPosition = new(0f, 12.5f, -20f);
-
     /// <summary>The scene "match": the match world and the loop that starts the next match after each result.</summary>
     public static void Build(Scene scene) => Build(scene, withLook: true);
 
@@ -88,7 +86,7 @@ public static partial class MatchScene
         else
         {
             // the simulator has no view, but the sounds are still played at the camera
-            var camGo = new GameObject("MatchCamera", scene).Under(root).At(CameraPosition);
+            var camGo = new GameObject("MatchCamera", scene).Under(root).At(CameraScriptCS.Home);
             camera = camGo.AddComponent<Camera>();
         }
 

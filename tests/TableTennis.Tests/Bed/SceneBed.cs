@@ -39,7 +39,8 @@ internal sealed class SceneBed : IDisposable
         Rand.Seed(seed);
         Prefs.OpenInMemory();
         prefs?.Invoke(Prefs.Store);
-        GameConfig.Current = new GameConfig { GeocodeBaseUrl = ClosedLocalUrl, IpGeoBaseUrl = ClosedLocalUrl };
+        GameSettings.GeocodeUrl.Value = ClosedLocalUrl;
+        GameSettings.IpGeoUrl.Value = ClosedLocalUrl;
         Host = new HeadlessHost(width, height) { Dpi = dpi };
         Runtime = new Runtime(catalog, Host);
         Runtime.Start(sceneName);
