@@ -22,8 +22,6 @@ public sealed class CountryBadge : Component
     private readonly GuiStyle _measure = new();
     private bool _sized;
 
-    public UiPanel Card => _card;
-
     protected override void OnCreate()
     {
         var canvas = GameObject.AddComponent<UiCanvas>();

@@ -26,7 +26,6 @@ public sealed class ArenaOverlay : Component
     private const float Margin = 20, CardWidth = 360, OpenHeight = 132, FoldedHeight = 80;
 
     private bool _showHelp = true;
-    private UiCanvas _canvas = null!;
     private UiButton _card = null!;
     private UiText _help = null!;
     private UiButton _play = null!;
@@ -47,8 +46,6 @@ public sealed class ArenaOverlay : Component
         }
     }
 
-    public UiCanvas Canvas => _canvas;
-
     private static UiLayout CardLayout(bool open) =>
         UiLayout.At(UiAnchor.TopLeft, new(Margin, Margin), new(CardWidth, open ? OpenHeight : FoldedHeight));
 
@@ -57,10 +54,10 @@ public sealed class ArenaOverlay : Component
 
     protected override void OnCreate()
     {
-        _canvas = GameObject.AddComponent<UiCanvas>();
+        var canvas = GameObject.AddComponent<UiCanvas>();
 
         // the whole card is the button that folds the help; it shows no outline when focused
-        _card = _canvas.Add(new UiButton("ArenaCard", CardLayout(true), "", () => ShowHelp = !ShowHelp)
+        _card = canvas.Add(new UiButton("ArenaCard", CardLayout(true), "", () => ShowHelp = !ShowHelp)
         {
             Color = CardColor, FocusOutline = Color.Clear, HighlightedTint = Color.White,
         });
@@ -73,15 +70,15 @@ public sealed class ArenaOverlay : Component
             Font = new Font("DejaVuSans", 16), Color = HelpColor,
         });
 
-        _play = _canvas.Add(new UiButton("Play", PlayLayout(true), Play, () => Runtime.Current?.LoadScene(PlayScene))
+        _play = canvas.Add(new UiButton("Play", PlayLayout(true), Play, () => Runtime.Current?.LoadScene(PlayScene))
         {
             Color = new Color(0.13f, 0.45f, 0.82f, 0.92f),
             Font = new Font("DejaVuSans", 24, Bold: true),
             LabelColor = Color.White,
         });
-        _canvas.FirstSelected = _play;
+        canvas.FirstSelected = _play;
 
-        _inset = _canvas.Add(new UiPanel("PaddleInset", UiLayout.At(UiAnchor.TopRight, new(-Margin, Margin), new(200, 228))) { Color = CardColor });
+        _inset = canvas.Add(new UiPanel("PaddleInset", UiLayout.At(UiAnchor.TopRight, new(-Margin, Margin), new(200, 228))) { Color = CardColor });
         _view = _inset.Add(new UiImage("PaddleView", UiLayout.At(UiAnchor.Top, new(0, 8), new(184, 184))) { PreserveAspect = true });
         _inset.Add(new UiText("PaddleCaption", UiLayout.Stretch(0, 0, 0, 8), "your paddle")
         {
