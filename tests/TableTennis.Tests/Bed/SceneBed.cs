@@ -264,13 +264,6 @@ internal sealed class SceneBed : IDisposable
     public T Element<T>(string nameOrPath) where T : UiElement =>
         Element(nameOrPath) as T ?? throw new InvalidOperationException($"'{nameOrPath}' is not a {typeof(T).Name}");
 
-    /// <summary>Where an element lies on screen (window pixels, y down).</summary>
-    public static Rect ScreenRect(UiElement element)
-    {
-        if (element.Canvas is null) throw new InvalidOperationException($"{element} is on no canvas");
-        return element.ScreenRect;
-    }
-
     /// <summary>
     /// The screen point a name stands for: the centre of a shown retained element of that name, else of the
     /// last frame's drawing of that text (an immediate-mode button by its caption), else of a texture of that
@@ -278,7 +271,7 @@ internal sealed class SceneBed : IDisposable
     /// </summary>
     public Vector2 Where(string target)
     {
-        if (FindElement(target) is { VisibleInHierarchy: true } e) return ScreenRect(e).Center;
+        if (FindElement(target, shown: true) is { } e) return e.ScreenRect.Center;
         if (Painter.FindText(target) is { } drawn) return drawn.Rect.Center;
         foreach (var picture in Painter.FindTexture(target)) return picture.Rect.Center;
         throw new InvalidOperationException(
@@ -298,10 +291,30 @@ internal sealed class SceneBed : IDisposable
 
     // ---------------- helpers ----------------
 
-    private UiElement? FindElement(string nameOrPath)
+    /// <summary>An element by name or path on any canvas of the scene, or only among those the player can see now.</summary>
+    private UiElement? FindElement(string nameOrPath, bool shown = false)
     {
         foreach (var c in Scene.Components)
-            if (c is UiCanvas { Destroyed: false } canvas && canvas.Find(nameOrPath) is { } e) return e;
+        {
+            if (c is not UiCanvas { Destroyed: false } canvas || (shown && !canvas.IsActiveAndEnabled)) continue;
+            if (nameOrPath.Contains('/'))
+            {
+                if (canvas.Find(nameOrPath) is { } e && (!shown || e.VisibleInHierarchy)) return e;
+                continue;
+            }
+            foreach (var root in canvas.Roots)
+                if (FirstNamed(root, nameOrPath, shown) is { } e) return e;
+        }
+        return null;
+    }
+
+    // panels often share names ("back" on every one): skip the hidden ones when looking for what is on screen
+    private static UiElement? FirstNamed(UiElement e, string name, bool shown)
+    {
+        if (shown && !e.Visible) return null;
+        if (e.Name == name) return e;
+        foreach (var child in e.Children)
+            if (FirstNamed(child, name, shown) is { } found) return found;
         return null;
     }
 

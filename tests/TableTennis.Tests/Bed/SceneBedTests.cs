@@ -68,7 +68,7 @@ public sealed class SceneBedTests
         var player = bed.Element<UiText>("ScorePlayer");
         Assert.Equal("00", player.Text);
         Assert.True(bed.Drew("00"));
-        Assert.Contains(bed.Painter.OfKind(PaintKind.Text), i => i.Text == "00" && i.Rect == SceneBed.ScreenRect(player));
+        Assert.Contains(bed.Painter.OfKind(PaintKind.Text), i => i.Text == "00" && i.Rect == player.ScreenRect);
     }
 
     [Theory]
@@ -97,6 +97,29 @@ public sealed class SceneBedTests
         var missing = Assert.Throws<InvalidOperationException>(() => bed.Click("PLAY"));
         Assert.Contains("\"QUIT\"", missing.Message); // says what there was instead
         Assert.Contains("go", missing.Message);
+    }
+
+    [Fact]
+    public void A_name_shared_by_panels_means_the_one_on_screen()
+    {
+        var pressed = new List<string>();
+        GameObject options = null!;
+        UiPanel teams = null!;
+        using var bed = SceneBed.Build(_ =>
+        {
+            options = new GameObject("options");
+            options.AddComponent(new UiCanvas()).Add(new UiButton("back", new Rect(0, 0, 100, 40), "BACK", () => pressed.Add("options")));
+            var menu = new GameObject("menu").AddComponent(new UiCanvas());
+            teams = menu.Add(new UiPanel("teams", new Rect(0, 100, 400, 300)));
+            teams.Add(new UiButton("back", new Rect(0, 0, 100, 40), "BACK", () => pressed.Add("teams")));
+            menu.Add(new UiPanel("home", new Rect(0, 500, 400, 100)))
+                .Add(new UiButton("back", new Rect(0, 0, 100, 40), "BACK", () => pressed.Add("home")));
+        });
+        options.SetActive(false);
+        teams.Hide();
+        bed.Frames();
+        bed.Click("back");
+        Assert.Equal(new[] { "home" }, pressed);
     }
 
     [Fact]
