@@ -10,7 +10,7 @@ namespace TableTennis.Tests;
 /// <code>
 /// using var bed = SceneBed.Load("arena", seed: 1);          // a scene of the game by name (its real catalog)
 /// using var bed = SceneBed.Build(scene => ..., width: 800);  // a test's own scene (it can load the game's)
-/// bed.Click("PLAY");              // a retained element by name, else a drawn text (an immediate-mode button)
+/// bed.Click("PLAY");              // a shown retained element by name, else a drawn text, else a drawn texture
 /// bed.Press(at); bed.MoveTo(to); bed.Release(); bed.Slide(from, to, frames: 12); bed.QuickClick("PLAY");
 /// bed.Tap(Key.Enter); bed.QuickTap(Key.Enter); bed.Tap(GamepadButton.Confirm); bed.Type("abc");
 /// bed.Frames(30); bed.Seconds(2.5f); bed.Until(() => ball_test.serving);
@@ -19,10 +19,11 @@ namespace TableTennis.Tests;
 /// bed.Resize(1920, 1080);         // the window size the next frame sees
 /// </code>
 /// Every verb runs the frames it needs (a frame is <see cref="FrameTime"/> long); <see cref="Input"/> stages input
-/// for the next frame without running one. The bed seeds the random source, gives the game an empty preference
-/// store in memory (filled by <c>prefs</c> before the scene is built) and points the location lookups at a closed
-/// local port. The runtime, the clock and the match state are class-wide: test classes using the bed belong in
-/// the "Static" collection.
+/// for the next frame without running one. The bed starts from a fresh process's class-wide state (and puts it
+/// back when disposed), seeds the random source, gives the game an empty preference store in memory (filled by
+/// <c>prefs</c> before the scene is built) and points the location lookups at a closed local port. A fault in a
+/// component fails the test (the test assembly sets the runtime to rethrow). The runtime, the clock and the
+/// match state are class-wide: test classes using the bed belong in the "Static" collection.
 /// </summary>
 internal sealed class SceneBed : IDisposable
 {
