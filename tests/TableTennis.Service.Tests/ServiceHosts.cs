@@ -68,29 +68,41 @@ public sealed class KestrelService : IAsyncDisposable
 {
     private readonly WebApplication _app;
 
-    private KestrelService(WebApplication app, string baseUrl)
+    private KestrelService(WebApplication app, string address)
     {
         _app = app;
-        BaseUrl = baseUrl;
+        BaseUrl = address.TrimEnd('/') + "/VKService/";
+        Client = new HttpClient { BaseAddress = new Uri(address) };
     }
+
+    /// <summary>A plain client on the server's address, for the calls of <see cref="ServiceCalls"/>.</summary>
+    public HttpClient Client { get; }
 
     /// <summary>The service base, as the game's setting holds it: ".../VKService/".</summary>
     public string BaseUrl { get; }
 
-    public static async Task<KestrelService> StartAsync(TestDatabase database, params (string Key, string Value)[] settings)
+    /// <summary>Keys starting "Kestrel:" are Kestrel's own settings; others are the service's.</summary>
+    public static Task<KestrelService> StartAsync(TestDatabase database, params (string Key, string Value)[] settings) =>
+        StartAsync(database, https: false, settings);
+
+    public static async Task<KestrelService> StartAsync(TestDatabase database, bool https, params (string Key, string Value)[] settings)
     {
-        var args = database.Settings(settings)
-            .Append(new("Kestrel:Endpoints:Http:Url", "http://127.0.0.1:0"))
+        var kestrel = settings.Where(s => s.Key.StartsWith("Kestrel:", StringComparison.Ordinal)).ToList();
+        var args = database.Settings(settings.Except(kestrel).ToArray())
+            .Concat(kestrel.Select(s => KeyValuePair.Create(s.Key, (string?)s.Value)))
+            .Append(https ? default : KeyValuePair.Create("Kestrel:Endpoints:Http:Url", (string?)"http://127.0.0.1:0"))
+            .Where(s => s.Key is not null)
             .Select(s => $"--{s.Key}={s.Value}")
             .ToArray();
         var app = ServiceApp.Build(args, b => b.Services.AddSingleton<TimeProvider>(new SteppingClock()));
         await app.StartAsync();
         string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Single();
-        return new KestrelService(app, address.TrimEnd('/') + "/VKService/");
+        return new KestrelService(app, address);
     }
 
     public async ValueTask DisposeAsync()
     {
+        Client.Dispose();
         await _app.StopAsync();
         await _app.DisposeAsync();
     }
