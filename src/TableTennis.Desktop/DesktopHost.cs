@@ -38,21 +38,10 @@ public sealed class DesktopHost : IHost, IDisposable
     private int _framesSinceSweep;
     private long _drawTicks;
 
-    /// <summary>The reason no window can open here, or null when a display is available.</summary>
-    public static string? MissingDisplay()
-    {
-        string? x11 = Environment.GetEnvironmentVariable("DISPLAY");
-        string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        if (string.IsNullOrWhiteSpace(x11) && string.IsNullOrWhiteSpace(wayland))
-            return "no display: neither DISPLAY nor WAYLAND_DISPLAY is set. Run the game on a desktop, or under Xvfb: " +
-                   "xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project src/TableTennis.Desktop";
-        return null;
-    }
-
     public DesktopHost(int width, int height, bool fullscreen, bool vsync, string title = "Table Tennis")
     {
         // without a display InitWindow takes the process down: refuse first, with the reason
-        if (MissingDisplay() is { } why) throw new InvalidOperationException(why);
+        if (DisplayCheck.Problem() is { } why) throw new InvalidOperationException(why);
         // raylib reports on stdout, which belongs to the program's own output (--bench); our log says what matters
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
@@ -192,7 +181,7 @@ public sealed class DesktopHost : IHost, IDisposable
         var image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
-        if (ok) Log.Info($"screenshot written to {path}");
+        if (ok) Log.Debug($"screenshot written to {path}");
         else Log.Error($"screenshot: could not write {path}");
     }
 

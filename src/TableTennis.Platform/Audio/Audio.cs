@@ -31,9 +31,19 @@ public static partial class Audio
     }
 
     /// <summary>Within this distance of the listener (the main camera) a clip plays at its full volume.</summary>
-    public static float MinDistance { get; set; } = 1f;
+    public static float MinDistance { get; set; } = DefaultMinDistance;
+    public const float DefaultMinDistance = 1f;
     /// <summary>Beyond <see cref="MinDistance"/> the volume halves every this many units further away.</summary>
-    public static float RolloffDistance { get; set; } = 25f;
+    public static float RolloffDistance { get; set; } = DefaultRolloffDistance;
+    public const float DefaultRolloffDistance = 25f;
+
+    /// <summary>The global volume and distances of a fresh process.</summary>
+    internal static void ResetSettings()
+    {
+        Volume = 1f;
+        MinDistance = DefaultMinDistance;
+        RolloffDistance = DefaultRolloffDistance;
+    }
 
     /// <summary>Plays a clip once as if it sounded at <paramref name="point"/>; a null clip plays nothing.</summary>
     public static void PlayClipAtPoint(AudioClip? clip, Vector3 point, float volume = 1f)

@@ -22,13 +22,17 @@ public sealed class HeadlessHost : IHost
     public RecordingAudio RecordedAudio { get; } = new();
     public IAudioBackend Audio => RecordedAudio;
 
-    /// <summary>Called at the start of every frame to feed this frame's input (scripted mouse, keys, touches).</summary>
+    /// <summary>The mouse, keyboard and game pad a test works; fed every frame unless <see cref="InputScript"/> is set.</summary>
+    public ScriptedInput Input { get; } = new();
+
+    /// <summary>When set, feeds each frame's input instead of <see cref="Input"/> (the simulator's scripted player).</summary>
     public Action<InputState>? InputScript { get; set; }
 
     public void PollInput(InputState input)
     {
         input.BeginFrame();
-        InputScript?.Invoke(input);
+        if (InputScript is not null) InputScript(input);
+        else Input.Feed(input, ScreenHeight);
     }
 
     public void BeginFrame() => Recorded?.BeginFrame();

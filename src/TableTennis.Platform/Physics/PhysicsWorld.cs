@@ -285,9 +285,9 @@ public sealed class PhysicsWorld : IDisposable
             if (!c.IsActiveAndEnabled) continue;
             switch (phase)
             {
-                case ContactPhase.Begin: c.OnContactBegin(contact); break;
-                case ContactPhase.Persist: c.OnContactPersist(contact); break;
-                default: c.OnContactEnd(contact); break;
+                case ContactPhase.Begin: ComponentHooks.ContactBegin(c, contact); break;
+                case ContactPhase.Persist: ComponentHooks.ContactPersist(c, contact); break;
+                default: ComponentHooks.ContactEnd(c, contact); break;
             }
         }
     }

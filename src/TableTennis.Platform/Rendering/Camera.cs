@@ -19,6 +19,8 @@ public sealed class Camera : Component
     public static Camera? Main { get; private set; }
     public static Vector3 MainPosition => Main is { GameObject.Destroyed: false } m ? m.Transform.Position : Vector3.Zero;
 
+    internal static void ForgetMain() => Main = null;
+
     public void Render() => RenderRequests++;
     internal void ServeRenderRequest() => RenderRequests = 0;
 

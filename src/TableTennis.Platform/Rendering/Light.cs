@@ -14,7 +14,8 @@ public sealed class Light : Component
 /// <summary>Rendering quality: 0 no shadows, 1 a medium shadow map, 2 a high one, 3 high with the best filtering.</summary>
 public static class QualitySettings
 {
-    private static int _level = 2;
+    public const int DefaultLevel = 2;
+    private static int _level = DefaultLevel;
     public static int Level
     {
         get => _level;

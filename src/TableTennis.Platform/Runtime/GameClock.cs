@@ -8,7 +8,8 @@ public static class GameClock
     /// <summary>Length of the current frame in seconds.</summary>
     public static float DeltaTime { get; internal set; }
     /// <summary>Length of one physics step in seconds.</summary>
-    public static float FixedDeltaTime { get; set; } = 0.01f;
+    public static float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
+    public const float DefaultFixedDeltaTime = 0.01f;
     /// <summary>Game time at the start of the physics step in progress.</summary>
     public static float FixedTime { get; internal set; }
     public static int FrameCount { get; internal set; }

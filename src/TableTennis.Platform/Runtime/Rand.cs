@@ -7,6 +7,9 @@ public static class Rand
 
     public static void Seed(int seed) => _source = new Random(seed);
 
+    /// <summary>An unseeded source, as in a fresh process.</summary>
+    internal static void Reset() => _source = new Random();
+
     /// <summary>A whole number in [minInclusive, maxExclusive); min itself when the range is empty.</summary>
     public static int Range(int minInclusive, int maxExclusive) =>
         maxExclusive <= minInclusive ? minInclusive : _source.Next(minInclusive, maxExclusive);

@@ -32,6 +32,37 @@ public sealed class Runtime
 
     public static Runtime? Current { get; private set; }
 
+    /// <summary>
+    /// When set, an exception in a component hook is thrown on instead of being logged and turning the component
+    /// off. The tests set it, so that a fault still fails its test; the game leaves it off.
+    /// </summary>
+    public static bool RethrowComponentFaults { get; set; }
+
+    /// <summary>
+    /// Puts every engine-wide static back as a fresh process has it: preferences (in memory until a file is
+    /// opened), resources, main camera, quality, the program's folders, location service (and its position), game services, busy indicator,
+    /// random source, fixed step, audio settings, GUI helper and focus, shell. The clock, input and user-interface
+    /// state are a new runtime's own. Tests call it, with the game's reset, before building their world.
+    /// </summary>
+    internal static void ResetEngineState()
+    {
+        Prefs.Forget();
+        Resources.Clear();
+        Camera.ForgetMain();
+        QualitySettings.Level = QualitySettings.DefaultLevel;
+        AppFolders.Current = null;
+        LocationService.Reset();
+        GameServices.Reset();
+        BusyIndicator.Stop();
+        Rand.Reset();
+        GameClock.FixedDeltaTime = GameClock.DefaultFixedDeltaTime;
+        Audio.ResetSettings();
+        GuiScale.ForgetInstance();
+        UiCanvas.LastFocused = null;
+        SystemShell.ResetLauncher();
+        Scene.Current = null;
+    }
+
     public IHost Host { get; }
     public Scene? Scene { get; private set; }
     public bool QuitRequested { get; private set; }
@@ -41,7 +72,9 @@ public sealed class Runtime
     public void Start(string sceneName)
     {
         if (!_scenes.Contains(sceneName)) throw new ArgumentException($"no scene named '{sceneName}'", nameof(sceneName));
-        LoadNow(sceneName);
+        var outside = SynchronizationContext.Current;
+        try { LoadNow(sceneName); }
+        finally { SynchronizationContext.SetSynchronizationContext(outside); }
     }
 
     /// <summary>Asks for a scene; it is loaded at the end of the current frame. An unknown name is logged and ignored.</summary>
@@ -59,7 +92,16 @@ public sealed class Runtime
 
     public void Frame(float dt)
     {
-        if (Scene is null) throw new InvalidOperationException("Start a scene first");
+        var scene = Scene ?? throw new InvalidOperationException("Start a scene first");
+        // the scene's code runs in the scene's context, so that what it starts ends with it
+        var outside = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(scene.Tasks);
+        try { RunFrame(scene, dt); }
+        finally { SynchronizationContext.SetSynchronizationContext(outside); }
+    }
+
+    private void RunFrame(Scene scene, float dt)
+    {
         if (dt < 0 || float.IsNaN(dt)) dt = 0;
         GameClock.DeltaTime = dt;
         GameClock.Time += dt;
@@ -76,17 +118,18 @@ public sealed class Runtime
             _accumulator -= step;
             GameClock.StepCount++;
             GameClock.FixedTime += step;
-            Scene.Step(step);
+            scene.Step(step);
             steps++;
         }
         if (steps == maxSteps && _accumulator > step) _accumulator = 0;
 
-        Scene.InvokeFrame();
+        scene.InvokeFrame();
         MainThread.Pump();
+        scene.Tasks.Pump();
 
         Host.BeginFrame();
-        Host.Render3D(Scene);
-        GuiSystem.RunPasses(Scene, Host.Painter, Input.State);
+        Host.Render3D(scene);
+        GuiSystem.RunPasses(scene, Host.Painter, Input.State);
         Host.EndFrame();
 
         EndOfFrame();
@@ -111,6 +154,7 @@ public sealed class Runtime
         _accumulator = 0;
         var scene = new Scene(name);
         Scene = scene;
+        SynchronizationContext.SetSynchronizationContext(scene.Tasks);
         Log.Info($"scene '{name}' loading");
         scene.Build(builder);
     }

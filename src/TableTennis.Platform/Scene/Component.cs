@@ -17,6 +17,8 @@ public abstract class Component
     internal bool Started;
     internal bool EnabledHookRan;
     internal bool Destroyed;
+    /// <summary>A hook threw and the component was turned off (its fault is logged once).</summary>
+    internal bool Faulted;
 
     /// <summary>Turning a component off calls OnDisabled; on again, OnEnabled.</summary>
     public bool Enabled
@@ -58,6 +60,7 @@ public abstract class Component
         copy.Started = false;
         copy.EnabledHookRan = false;
         copy.Destroyed = false;
+        copy.Faulted = false;
         copy.OnCopied(this);
         return copy;
     }

@@ -21,10 +21,20 @@ public sealed class Scene
     {
         Name = name;
         Physics = new PhysicsWorld(this);
+        Tasks = new MainThreadContext($"scene '{name}'");
     }
 
     public string Name { get; }
     public PhysicsWorld Physics { get; }
+
+    /// <summary>Where the tasks, waits and web requests started by the scene's components run; it ends with the scene.</summary>
+    internal MainThreadContext Tasks { get; }
+
+    /// <summary>
+    /// Cancelled as the scene unloads, when its tasks are abandoned and its web requests end. Hand it to any work
+    /// of a component's own that must not outlive the scene.
+    /// </summary>
+    public CancellationToken UnloadToken => Tasks.Lifetime;
     public IReadOnlyList<GameObject> Objects => _objects;
     public IReadOnlyList<Component> Components => _components;
 
@@ -51,7 +61,7 @@ public sealed class Scene
         for (int i = 0; i < count; i++)
         {
             var c = _components[i];
-            if (!c.Created && !c.Destroyed && c.GameObject.ActiveInHierarchy) { c.Created = true; c.OnCreate(); }
+            if (!c.Created && !c.Destroyed && c.GameObject.ActiveInHierarchy) { c.Created = true; ComponentHooks.Create(c); }
         }
         count = _components.Count;
         for (int i = 0; i < count; i++) UpdateEnabledHook(_components[i]);
@@ -61,14 +71,14 @@ public sealed class Scene
     {
         _components.Add(c);
         if (_building) return;
-        if (!c.Created && c.GameObject.ActiveInHierarchy) { c.Created = true; c.OnCreate(); }
+        if (!c.Created && c.GameObject.ActiveInHierarchy) { c.Created = true; ComponentHooks.Create(c); }
         UpdateEnabledHook(c);
     }
 
     internal void RefreshEnabledState(Component c)
     {
         if (_building) return;
-        if (!c.Created && c.GameObject.ActiveInHierarchy) { c.Created = true; c.OnCreate(); }
+        if (!c.Created && c.GameObject.ActiveInHierarchy) { c.Created = true; ComponentHooks.Create(c); }
         UpdateEnabledHook(c);
     }
 
@@ -80,7 +90,7 @@ public sealed class Scene
         root.GetComponentsInChildren(subtree);
         subtree.Sort((a, b) => _components.IndexOf(a).CompareTo(_components.IndexOf(b)));
         foreach (var c in subtree)
-            if (!c.Created && !c.Destroyed && c.GameObject.ActiveInHierarchy) { c.Created = true; c.OnCreate(); }
+            if (!c.Created && !c.Destroyed && c.GameObject.ActiveInHierarchy) { c.Created = true; ComponentHooks.Create(c); }
         foreach (var c in subtree) UpdateEnabledHook(c);
     }
 
@@ -91,13 +101,13 @@ public sealed class Scene
         if (want && !c.EnabledHookRan)
         {
             c.EnabledHookRan = true;
-            c.OnEnabled();
+            ComponentHooks.Enabled(c);
             if (!c.Started && !_pendingStart.Contains(c)) _pendingStart.Add(c);
         }
         else if (!want && c.EnabledHookRan)
         {
             c.EnabledHookRan = false;
-            c.OnDisabled();
+            ComponentHooks.Disabled(c);
         }
     }
 
@@ -109,7 +119,7 @@ public sealed class Scene
             var c = _pendingStart[i];
             if (c.Started || c.Destroyed || !c.IsActiveAndEnabled) continue;
             c.Started = true;
-            c.OnSceneStart();
+            ComponentHooks.SceneStart(c);
         }
         _pendingStart.RemoveAll(static c => c.Started || c.Destroyed);
     }
@@ -122,7 +132,7 @@ public sealed class Scene
         for (int i = 0; i < count; i++)
         {
             var c = _components[i];
-            if (c.Started && c.IsActiveAndEnabled) c.OnPhysicsStep();
+            if (c.Started && c.IsActiveAndEnabled) ComponentHooks.PhysicsStep(c);
         }
         Physics.Step(dt);
     }
@@ -134,7 +144,7 @@ public sealed class Scene
         for (int i = 0; i < count; i++)
         {
             var c = _components[i];
-            if (c.Started && c.IsActiveAndEnabled) c.OnFrame();
+            if (c.Started && c.IsActiveAndEnabled) ComponentHooks.Frame(c);
         }
     }
 
@@ -144,7 +154,7 @@ public sealed class Scene
         for (int i = 0; i < count; i++)
         {
             var c = _components[i];
-            if (c.Started && c.IsActiveAndEnabled) c.OnGui();
+            if (c.Started && c.IsActiveAndEnabled) ComponentHooks.Gui(c);
         }
     }
 
@@ -213,7 +223,7 @@ public sealed class Scene
         if (!_building)
         {
             foreach (var c in subtree)
-                if (!c.Created && c.GameObject.ActiveInHierarchy) { c.Created = true; c.OnCreate(); }
+                if (!c.Created && c.GameObject.ActiveInHierarchy) { c.Created = true; ComponentHooks.Create(c); }
             foreach (var c in subtree) UpdateEnabledHook(c);
         }
         return copy;
@@ -244,11 +254,11 @@ public sealed class Scene
         go.GetComponentsInChildren(subtree);
         foreach (var c in subtree)
         {
-            if (c.EnabledHookRan) { c.EnabledHookRan = false; c.OnDisabled(); }
+            if (c.EnabledHookRan) { c.EnabledHookRan = false; ComponentHooks.Disabled(c); }
         }
         foreach (var c in subtree)
         {
-            if (c.Created) c.OnDestroyed();
+            if (c.Created) ComponentHooks.Destroyed(c);
             c.Destroyed = true;
         }
         MarkDestroyed(go);
@@ -261,18 +271,19 @@ public sealed class Scene
         foreach (var child in go.Transform.Children) MarkDestroyed(child.GameObject);
     }
 
-    /// <summary>Ends the scene: every component gets OnDisabled and OnDestroyed.</summary>
+    /// <summary>Ends the scene: its tasks are abandoned first, then every component gets OnDisabled and OnDestroyed.</summary>
     internal void Unload()
     {
+        Tasks.Close();
         foreach (var c in _components)
         {
             if (c.Destroyed) continue;
-            if (c.EnabledHookRan) { c.EnabledHookRan = false; c.OnDisabled(); }
+            if (c.EnabledHookRan) { c.EnabledHookRan = false; ComponentHooks.Disabled(c); }
         }
         foreach (var c in _components)
         {
             if (c.Destroyed) continue;
-            if (c.Created) c.OnDestroyed();
+            if (c.Created) ComponentHooks.Destroyed(c);
             c.Destroyed = true;
         }
         foreach (var o in _objects) o.Destroyed = true;

@@ -9,6 +9,8 @@ public static class SystemShell
     /// <summary>Starts a program with its arguments and answers whether it started; xdg-open unless a test replaces it.</summary>
     internal static Func<string, IReadOnlyList<string>, bool> Launcher { get; set; } = Launch;
 
+    internal static void ResetLauncher() => Launcher = Launch;
+
     /// <summary>
     /// Opens an http, https or mailto address with the desktop's handler. The address goes to xdg-open as one
     /// argument, never through a shell. A store address (market:) has nothing to open it on a desktop.
@@ -25,10 +27,10 @@ public static class SystemShell
             case "http" or "https" or "mailto":
                 // a leading '-' would read as an option to xdg-open; absolute URIs start with their scheme
                 bool started = Launcher("xdg-open", new[] { url });
-                if (started) Log.Info($"shell: opened {uri.Scheme} address");
+                if (started) Log.Debug($"shell: opened {uri.Scheme} address");
                 return started;
             case "market":
-                Log.Info($"shell: no application store on this desktop for '{url}'");
+                Log.Debug($"shell: no application store on this desktop for '{url}'");
                 return false;
             default:
                 Log.Warn($"shell: addresses of the kind '{uri.Scheme}:' are not opened");

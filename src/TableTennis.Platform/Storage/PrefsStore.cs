@@ -12,6 +12,8 @@ namespace TableTennis.Platform;
 public sealed class PrefsStore
 {
     private const int FormatVersion = 1;
+    /// <summary>The game writes a few kilobytes; a file over this is damaged, and is set aside unread.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
     private const long RetryAfterFailureMs = 2000;
 
     private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
@@ -94,7 +96,7 @@ public sealed class PrefsStore
         {
             AtomicFile.WriteAllText(FilePath, Serialize());
             IsDirty = false;
-            if (_writeFailing) Log.Info($"prefs: {FilePath} written again");
+            if (_writeFailing) Log.Debug($"prefs: {FilePath} written again");
             _writeFailing = false;
             return true;
         }
@@ -138,15 +140,21 @@ public sealed class PrefsStore
     private void LoadFile()
     {
         string path = FilePath!;
-        string text;
+        string? text;
+        long size;
         try
         {
             if (!File.Exists(path)) return;
-            text = File.ReadAllText(path, Encoding.UTF8);
+            text = ReadUpToLimit(path, out size);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             SetAside($"cannot read it ({e.Message})");
+            return;
+        }
+        if (text is null)
+        {
+            SetAside($"it is damaged: {size} bytes, far more than the game writes (at most {MaxFileBytes} are read)");
             return;
         }
 
@@ -169,6 +177,26 @@ public sealed class PrefsStore
             Log.Warn($"prefs: {path} had {skipped} unreadable entries, skipped; the original is kept as {copy}");
             IsDirty = true;
         }
+    }
+
+    /// <summary>The file's text, or null (and its size) when it is over <see cref="MaxFileBytes"/>: such a file is
+    /// not read at all, so a huge one costs nothing at start.</summary>
+    private static string? ReadUpToLimit(string path, out long size)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        size = stream.Length;
+        if (size > MaxFileBytes) return null;
+        var bytes = new byte[MaxFileBytes + 1];
+        int length = 0, n;
+        // read to the end, not to the length seen: a file still growing is caught here too
+        while (length < bytes.Length && (n = stream.Read(bytes, length, bytes.Length - length)) > 0) length += n;
+        if (length > MaxFileBytes)
+        {
+            size = Math.Max(size, length);
+            return null;
+        }
+        using var reader = new StreamReader(new MemoryStream(bytes, 0, length), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     private void SetAside(string why)

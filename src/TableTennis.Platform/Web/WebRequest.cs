@@ -7,20 +7,25 @@ namespace TableTennis.Platform;
 /// One web request (GET, or POST of a form) over the game's shared HTTP client. It runs off the main thread;
 /// its outcome (IsDone, Error, Text, StatusCode) changes only during a main-thread pump, so game code that polls
 /// it every frame always sees a finished request whole. Await it in a game task: <c>await request.Send()</c>.
+/// A request sent by a scene's components belongs to that scene: when the scene unloads it is abandoned (logged,
+/// the transfer stopped, the error "abandoned") and nothing awaiting it in that scene resumes.
 /// </summary>
 public sealed class WebRequest
 {
     public const float DefaultTimeoutSeconds = 10f;
     /// <summary>Replies longer than this are an error, not a way to fill the memory.</summary>
     public const int MaxReplyBytes = 4 * 1024 * 1024;
+    /// <summary>Redirects followed within one host before the request gives up.</summary>
+    public const int MaxRedirects = 5;
 
     private static readonly HttpClient Client = CreateClient();
 
     private readonly HttpMethod _method;
     private readonly IReadOnlyList<KeyValuePair<string, string>>? _form;
-    private readonly List<Action> _continuations = new();
+    private readonly List<(MainThreadContext Context, Action Continuation)> _continuations = new();
     private MainThreadContext? _context;
     private CancellationTokenSource? _cancel;
+    private CancellationTokenRegistration _ownerEnds;
     private bool _aborted;
 
     private WebRequest(string url, HttpMethod method, IReadOnlyList<KeyValuePair<string, string>>? form)
@@ -56,7 +61,7 @@ public sealed class WebRequest
     {
         if (IsStarted) return this;
         IsStarted = true;
-        _context = MainThread.Context;
+        _context = MainThread.ContextForNewWork;
 
         if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
@@ -67,6 +72,8 @@ public sealed class WebRequest
         }
         float timeout = float.IsFinite(TimeoutSeconds) && TimeoutSeconds > 0 ? TimeoutSeconds : DefaultTimeoutSeconds;
         _cancel = new CancellationTokenSource(TimeSpan.FromSeconds(timeout));
+        _ownerEnds = _context.Lifetime.Register(static r => ((WebRequest)r!).Abandon(), this);
+        if (IsDone) return this; // sent as its scene ended: abandoned at once
         _ = Task.Run(() => RunAsync(uri, timeout, _cancel.Token));
         return this;
     }
@@ -81,18 +88,24 @@ public sealed class WebRequest
 
     public WebRequestAwaiter GetAwaiter() => new(Send());
 
+    /// <summary>The request's scene has ended: stop the transfer and publish the end now, on the main thread.</summary>
+    private void Abandon()
+    {
+        if (IsDone) return;
+        _aborted = true;
+        _cancel?.Cancel();
+        Log.Warn($"web: {Method} {Url} abandoned: {_context!.Owner} ended");
+        // the transfer may still be winding down with the source's token: leave it to the collector
+        _cancel = null;
+        Finish(new Outcome("abandoned", "", 0), logFailure: false);
+    }
+
     private async Task RunAsync(Uri uri, float timeout, CancellationToken token)
     {
         Outcome outcome;
         try
         {
-            using var message = new HttpRequestMessage(_method, uri);
-            if (_form is not null) message.Content = new FormUrlEncodedContent(_form);
-            using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
-            string text = await ReadLimitedAsync(response.Content, token).ConfigureAwait(false);
-            int code = (int)response.StatusCode;
-            string? error = response.IsSuccessStatusCode ? null : $"HTTP {code} {response.ReasonPhrase}".TrimEnd();
-            outcome = new Outcome(error, text, code);
+            outcome = await FollowAsync(uri, token).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (token.IsCancellationRequested)
         {
@@ -104,6 +117,49 @@ public sealed class WebRequest
         }
         _context!.Post(() => Finish(outcome));
     }
+
+    /// <summary>
+    /// Sends the request and follows its redirects while they stay on the same host (an upgrade from http to
+    /// https included). A redirect to another host is not followed: the reply would answer a question the game
+    /// did not ask, so the request ends with an error that names where it was sent.
+    /// </summary>
+    private async Task<Outcome> FollowAsync(Uri uri, CancellationToken token)
+    {
+        var method = _method;
+        var form = _form;
+        for (int redirects = 0; ; redirects++)
+        {
+            using var message = new HttpRequestMessage(method, uri);
+            if (form is not null) message.Content = new FormUrlEncodedContent(form);
+            using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            int code = (int)response.StatusCode;
+            if (code is 301 or 302 or 303 or 307 or 308 && response.Headers.Location is { } location)
+            {
+                var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+                if (!SameHost(uri, next))
+                    return new Outcome($"HTTP {code} redirect to another host not followed: {next}", "", code);
+                if (redirects == MaxRedirects)
+                    return new Outcome($"more than {MaxRedirects} redirects", "", code);
+                // 303, and 301/302 after a POST, go on as a GET without the form (what browsers do)
+                if (code == 303 || (code is 301 or 302 && method == HttpMethod.Post))
+                {
+                    method = HttpMethod.Get;
+                    form = null;
+                }
+                uri = next;
+                continue;
+            }
+            string text = await ReadLimitedAsync(response.Content, token).ConfigureAwait(false);
+            string? error = response.IsSuccessStatusCode ? null : $"HTTP {code} {response.ReasonPhrase}".TrimEnd();
+            return new Outcome(error, text, code);
+        }
+    }
+
+    private static bool SameHost(Uri from, Uri to) =>
+        string.Equals(from.IdnHost, to.IdnHost, StringComparison.OrdinalIgnoreCase)
+        && (to.Scheme == from.Scheme
+            ? to.Port == from.Port
+            : from.Scheme == Uri.UriSchemeHttp && to.Scheme == Uri.UriSchemeHttps);
 
     private static async Task<string> ReadLimitedAsync(HttpContent content, CancellationToken token)
     {
@@ -135,8 +191,11 @@ public sealed class WebRequest
         return inner == e ? e.Message : $"{e.Message} ({inner.Message})";
     }
 
-    /// <summary>Publishes the outcome; runs on the main thread.</summary>
-    private void Finish(Outcome outcome)
+    /// <summary>
+    /// Publishes the outcome; runs on the main thread. Each awaiting task resumes in its own context: at once when
+    /// that is the request's, at its next pump otherwise, never when that context has ended.
+    /// </summary>
+    private void Finish(Outcome outcome, bool logFailure = true)
     {
         if (IsDone) return;
         Error = outcome.Error;
@@ -144,20 +203,28 @@ public sealed class WebRequest
         StatusCode = outcome.StatusCode;
         IsDone = true;
         _cancel?.Dispose();
-        if (Error is not null) Log.Warn($"web: {Method} {Url} failed: {Error}");
+        _ownerEnds.Dispose();
+        if (Error is not null && logFailure) Log.Warn($"web: {Method} {Url} failed: {Error}");
         var waiting = _continuations.ToArray();
         _continuations.Clear();
-        foreach (var c in waiting) c();
+        foreach (var (context, continuation) in waiting)
+        {
+            if (context.IsClosed) continue;
+            if (context == _context) continuation();
+            else context.Post(continuation);
+        }
     }
 
     internal void OnCompleted(Action continuation)
     {
-        var context = _context ?? MainThread.Context;
-        if (context.IsOwnerThread && !IsDone) _continuations.Add(continuation);
-        else context.Post(() =>
+        var requestContext = _context ?? MainThread.Context;
+        var awaiting = MainThread.ContextForNewWork;
+        if (requestContext.IsOwnerThread && !IsDone) _continuations.Add((awaiting, continuation));
+        else requestContext.Post(() =>
         {
-            if (IsDone) continuation();
-            else _continuations.Add(continuation);
+            if (!IsDone) _continuations.Add((awaiting, continuation));
+            else if (awaiting == requestContext) continuation();
+            else awaiting.Post(continuation);
         });
     }
 
@@ -167,8 +234,8 @@ public sealed class WebRequest
         {
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
             AutomaticDecompression = DecompressionMethods.All,
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = 5,
+            // redirects are followed by hand, only within the host asked (FollowAsync)
+            AllowAutoRedirect = false,
         };
         var client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
         client.DefaultRequestHeaders.UserAgent.ParseAdd("TableTennis/1.0");

@@ -127,7 +127,7 @@ public sealed class CountryDetection : Component
         success = LoadData(countryCode) is not null;
         if (string.IsNullOrEmpty(countryName) || countryCode == UnknownCode) countryName = UnknownLocation;
         done = true;
-        Log.Info($"country: {countryCode} {countryName} ({continentName}){(success ? "" : ", no flag picture")}");
+        Log.Debug($"country: {countryCode} {countryName} ({continentName}){(success ? "" : ", no flag picture")}");
 
         if (success)
         {
@@ -196,7 +196,7 @@ public sealed class CountryDetection : Component
         }
 
         var fix = LocationService.LastData;
-        Log.Info("Location found: " + string.Join(' ', Number(fix.Latitude), Number(fix.Longitude), Number(fix.Altitude),
+        Log.Debug("Location found: " + string.Join(' ', Number(fix.Latitude), Number(fix.Longitude), Number(fix.Altitude),
             Number(fix.HorizontalAccuracy), Number(fix.Timestamp)));
         lng = (float)fix.Longitude;
         lat = (float)fix.Latitude;
@@ -205,7 +205,7 @@ public sealed class CountryDetection : Component
         if (lng == 0 && lat == 0) return;
         if (!float.IsFinite(lng) || !float.IsFinite(lat)) return;
 
-        string url = GameConfig.Current.GeocodeBaseUrl.TrimEnd('/') + GeocodePath
+        string url = GameSettings.GeocodeUrl.Value.TrimEnd('/') + GeocodePath
             + "?latlng=" + Coordinate(lat) + "," + Coordinate(lng) + "&sensor=false";
         var reply = await SendAndWait(url);
         countryCode = reply is null ? UnknownCode : ValidCode(ReadGeocodeCountry(reply)) ?? UnknownCode;
@@ -214,7 +214,7 @@ public sealed class CountryDetection : Component
     /// <summary>The network address, turned into a country by the IP-geolocation service.</summary>
     public async Task GetCountryCodeViaIP()
     {
-        string url = GameConfig.Current.IpGeoBaseUrl.TrimEnd('/') + IpGeoPath;
+        string url = GameSettings.IpGeoUrl.Value.TrimEnd('/') + IpGeoPath;
         var reply = await SendAndWait(url);
         if (reply is null)
         {
@@ -259,18 +259,47 @@ public sealed class CountryDetection : Component
         return request.Text;
     }
 
-    /// <summary>"results"[0]."address_components"[5]."short_name", first two characters; null when any step is missing.</summary>
+    /// <summary>
+    /// The country of the first result: the "short_name" of the address component whose "types" hold "country",
+    /// first two characters. The component's place in the list depends on how detailed the address is (for a
+    /// street in California the sixth is the state, "CA"), so it is found by its type; only a reply whose
+    /// components carry no types at all is read at the sixth place. Null when there is no such name.
+    /// </summary>
     internal static string? ReadGeocodeCountry(string reply)
     {
         try
         {
             using var json = JsonDocument.Parse(reply);
-            if (!TryIndex(json.RootElement, "results", 0, out var result)) return null;
-            if (!TryIndex(result, "address_components", 5, out var component)) return null;
-            if (component.ValueKind != JsonValueKind.Object || !component.TryGetProperty("short_name", out var name)
+            if (!TryIndex(json.RootElement, "results", 0, out var result) || result.ValueKind != JsonValueKind.Object
+                || !result.TryGetProperty("address_components", out var components) || components.ValueKind != JsonValueKind.Array)
+                return null;
+            JsonElement? country = null;
+            bool typed = false;
+            foreach (var component in components.EnumerateArray())
+            {
+                if (component.ValueKind != JsonValueKind.Object || !component.TryGetProperty("types", out var types)
+                    || types.ValueKind != JsonValueKind.Array) continue;
+                typed = true;
+                if (types.EnumerateArray().Any(t => t.ValueKind == JsonValueKind.String && t.GetString() == "country"))
+                {
+                    country = component;
+                    break;
+                }
+            }
+            if (!typed && TryIndex(result, "address_components", 5, out var sixth)) country = sixth;
+            if (country is not { } c)
+            {
+                Log.Warn(typed
+                    ? "country: the geocoding reply names no address component of type \"country\""
+                    : "country: the geocoding reply has fewer than six address components");
+                return null;
+            }
+            if (c.ValueKind != JsonValueKind.Object || !c.TryGetProperty("short_name", out var name)
                 || name.ValueKind != JsonValueKind.String) return null;
             string text = name.GetString() ?? "";
-            return text.Length >= 2 ? text[..2] : null;
+            // a name of two letters is a code, whatever its case ("fr"); a longer one ("Paris") is cut as it is
+            if (text.Length == 2) return text.ToUpperInvariant();
+            return text.Length > 2 ? text[..2] : null;
         }
         catch (JsonException e)
         {
@@ -290,7 +319,7 @@ public sealed class CountryDetection : Component
 
     /// <summary>
     /// Reads the IP-geolocation reply by position: each value a quoted string after its quoted key and a colon,
-    /// followed by a comma. The code is the two characters 14 after "countryCode"; the coordinates run from 12
+    /// followed by a comma. The code is the two characters 14 after "countryCode", in capitals; the coordinates run from 12
     /// after "longitude" (11 after "latitude") to just before the character before the next comma. What is not
     /// where it should be reads as no code and 0.
     /// </summary>
@@ -298,7 +327,9 @@ public sealed class CountryDetection : Component
     {
         string? code = null;
         int at = reply.IndexOf("countryCode", StringComparison.Ordinal);
-        if (at >= 0 && at + 14 + 2 <= reply.Length) code = reply.Substring(at + 14, 2);
+        if (at < 0) Log.Warn("country: the network-address reply has no \"countryCode\"; the country stays unknown");
+        else if (at + 14 + 2 > reply.Length) Log.Warn("country: the network-address reply ends before the value of \"countryCode\"; the country stays unknown");
+        else code = reply.Substring(at + 14, 2).ToUpperInvariant(); // "fr" is France too
         return (code, ReadNumberAfter(reply, "longitude", 12), ReadNumberAfter(reply, "latitude", 11));
     }
 

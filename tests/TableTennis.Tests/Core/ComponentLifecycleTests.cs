@@ -11,6 +11,7 @@ public sealed class ComponentLifecycleTests
 
     private static Runtime StartWith(Action<Scene> build, string name = "test", float fixedStep = 0.01f)
     {
+        FreshProcess.Reset();
         HookRecorder.Journal.Clear();
         GameClock.FixedDeltaTime = fixedStep;
         var catalog = new SceneCatalog().Add(build, name, name + "-alias");

@@ -3,6 +3,7 @@ using TableTennis.Platform;
 
 namespace TableTennis.Tests.Core;
 
+[Collection("Static")]
 public sealed class TransformAndRandomTests
 {
     [Theory]

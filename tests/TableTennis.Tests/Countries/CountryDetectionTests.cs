@@ -63,9 +63,71 @@ public sealed class CountryDetectionTests
         AssertSaved("GB", "United Kingdom");
     }
 
+    public static TheoryData<string, string, string> GeocodeCountries => new()
+    {
+        // the country is found by its type wherever it stands: seventh for a street in California, whose
+        // sixth component is the state "CA" (Canada's code)
+        { "a street address in California", GeoReplies.GeocodeCaliforniaStreet, "US" },
+        { "a country road: four components, the country the fourth", GeoReplies.GeocodeCountryside, "FR" },
+        { "components without types: the sixth", """{"results":[{"address_components":[{},{},{},{},{"short_name":"CA"},{"short_name":"FR"}]}]}""", "FR" },
+        { "a lower-case code", """{"results":[{"address_components":[{"short_name":"de","types":["country","political"]}]}]}""", "DE" },
+    };
+
+    [Theory]
+    [MemberData(nameof(GeocodeCountries))]
+    public void The_geocoding_replys_country_is_the_component_of_type_country(string why, string reply, string code)
+    {
+        using var bed = new DetectionBed();
+        bed.GivePosition(37.7792597, -122.4192363);
+        bed.Geocode.Answer(Geo, GeoReply.Json(reply));
+
+        bed.Run(d => d.Locate());
+
+        Assert.True(countryCode == code, why);
+        Assert.Empty(bed.IpGeo.Requests);
+        Assert.Equal(code, Prefs.GetString(SavedCodeKey));
+    }
+
+    [Theory]
+    [InlineData("localhost")]   // another host name
+    [InlineData("127.0.0.1")]   // the same address, another port: another server
+    public void A_redirect_to_another_host_is_not_followed_and_says_so(string otherHost)
+    {
+        using var bed = new DetectionBed();
+        using var elsewhere = new GeoServer().Answer(Geo, GeoReply.Json(GeoReplies.GeocodeCaliforniaStreet));
+        int port = new Uri(elsewhere.BaseUrl).Port;
+        string target = $"http://{otherHost}:{port}{Geo}?latlng=37.77926,-122.4192&sensor=false";
+        bed.GivePosition(48.8583701, 2.2944813);
+        bed.Geocode.Answer(Geo, new GeoReply.Redirect(target));
+        bed.IpGeo.Answer(Ip, GeoReply.Json(GeoReplies.IpGeo("FR")));
+
+        bed.Run(d => d.Locate());
+
+        Assert.Empty(elsewhere.Requests);
+        Assert.Single(bed.IpGeo.Requests);
+        AssertResult("FR", "France", "Europe");
+        Assert.Contains(DetectionBed.LogLines(), l => l.Contains("redirect to another host not followed: " + target));
+    }
+
+    [Fact]
+    public void A_redirect_within_the_host_is_followed()
+    {
+        using var bed = new DetectionBed();
+        bed.GivePosition(48.8583701, 2.2944813);
+        bed.Geocode.Answer(Geo, new GeoReply.Redirect("/v2/geocode?latlng=48.85837,2.294481", 301));
+        bed.Geocode.Answer("/v2/geocode", GeoReply.Json(GeoReplies.GeocodeParis));
+
+        bed.Run(d => d.Locate());
+
+        Assert.Equal(new[] { Geo + "?latlng=48.85837,2.294481&sensor=false", "/v2/geocode?latlng=48.85837,2.294481" }, bed.Geocode.Requests);
+        AssertResult("FR", "France", "Europe");
+    }
+
     public static TheoryData<string, GeoReply> GeocodeFailures => new()
     {
-        { "fewer than six address components", GeoReply.Json(GeoReplies.GeocodeCountryside) },
+        { "fewer than six address components, none with types", GeoReply.Json("""{"results":[{"address_components":[{"short_name":"FR"},{},{}]}]}""") },
+        { "typed components without a country", GeoReply.Json("""{"results":[{"address_components":[{"short_name":"Atlantic Ocean","types":["natural_feature"]},{},{},{},{},{"short_name":"FR"}]}]}""") },
+        { "a country component without a short name", GeoReply.Json("""{"results":[{"address_components":[{"long_name":"France","types":["country"]}]}]}""") },
         { "request denied, no results", GeoReply.Json(GeoReplies.GeocodeDenied) },
         { "not JSON", GeoReply.Json("<html><body>502 Bad Gateway</body></html>") },
         { "JSON of another shape", GeoReply.Json("""{"results":{"address_components":[]}}""") },
@@ -103,7 +165,6 @@ public sealed class CountryDetectionTests
     public static TheoryData<string, GeoReply, float, float> IpFailures => new()
     {
         { "unknown address: empty code", GeoReply.Json(GeoReplies.IpGeo("", "", "")), 0, 0 },
-        { "a lower-case code", GeoReply.Json(GeoReplies.IpGeo("fr")), -0.093f, 51.5164f },
         { "a code that is no country", GeoReply.Json(GeoReplies.IpGeo("ZZ")), -0.093f, 51.5164f },
         { "numbers that do not parse", GeoReply.Json(GeoReplies.IpGeo("XX", "north", "1.2.3")), 0, 0 },
         { "numbers out of range of a float", GeoReply.Json(GeoReplies.IpGeo("XX", "1e999", "-1e999")), 0, 0 },
@@ -136,6 +197,34 @@ public sealed class CountryDetectionTests
         AssertSaved("XX", UnknownLocation);
     }
 
+    [Theory]
+    [InlineData("fr", "FR")]
+    [InlineData("UK", "GB")]
+    public void A_network_address_code_is_read_in_capitals(string sent, string code)
+    {
+        using var bed = new DetectionBed();
+        bed.IpGeo.Answer(Ip, GeoReply.Json(GeoReplies.IpGeo(sent)));
+
+        bed.Run(d => d.Locate());
+
+        Assert.Equal(code, countryCode);
+        Assert.Equal(code, Prefs.GetString(SavedCodeKey));
+    }
+
+    [Theory]
+    [InlineData("""{"geoplugin_status":404}""", "has no \"countryCode\"")]
+    [InlineData("""{"geoplugin_countryCode""", "ends before the value of \"countryCode\"")]
+    public void A_network_address_reply_without_a_code_says_why_the_country_is_unknown(string reply, string logged)
+    {
+        using var bed = new DetectionBed();
+        bed.IpGeo.Answer(Ip, GeoReply.Json(reply));
+
+        bed.Run(d => d.Locate());
+
+        Assert.Equal(UnknownCode, countryCode);
+        Assert.Contains(DetectionBed.LogLines(), l => l.Contains("network-address reply " + logged));
+    }
+
     [Fact]
     public void Services_that_never_answer_are_given_up_after_eight_seconds_each()
     {
@@ -157,8 +246,8 @@ public sealed class CountryDetectionTests
     public void Unreachable_services_end_with_the_unknown_country_and_no_exception()
     {
         using var bed = new DetectionBed();
-        GameConfig.Current.GeocodeBaseUrl = GeoServer.ClosedAddress();
-        GameConfig.Current.IpGeoBaseUrl = "not a url at all";
+        GameSettings.GeocodeUrl.Value = GeoServer.ClosedAddress();
+        GameSettings.IpGeoUrl.Value = "not a url at all";
         bed.GivePosition(48.85, 2.29);
 
         bed.Run(d => d.Locate());
@@ -179,7 +268,7 @@ public sealed class CountryDetectionTests
         {
             // enabled when asked, gone by the time it would report
             bed.GivePosition(48.85, 2.29, startupSeconds: 0.3f);
-            GameTask.Start(async () => { await Wait.NextFrame(); GameConfig.Current.LocationLatitude = null; }, "withdraw position");
+            GameTask.Start(async () => { await Wait.NextFrame(); LocationService.FixedPosition = null; }, "withdraw position");
         }
         bed.Geocode.Answer(Geo, GeoReply.Json(GeoReplies.GeocodeParis));
         bed.IpGeo.Answer(Ip, GeoReply.Json(GeoReplies.IpGeo("US", "37.751", "-97.822")));

@@ -13,22 +13,17 @@ internal sealed class DetectionBed : IDisposable
     public static readonly string[] DefaultFlags = ["XX", "FR", "GB", "DE", "US"];
 
     private readonly Runtime _runtime;
-    private readonly GameConfig _previousConfig = GameConfig.Current;
     private readonly bool _previousConsole;
 
     public DetectionBed(string[]? flags = null, bool autoStart = false, bool saveCountryCode = false, Action<DetectionBed>? before = null,
         string? scaledFolder = null)
     {
-        Prefs.OpenInMemory();
-        LocationService.Reset();
-        Resources.Clear();
+        FreshProcess.Reset();
         _previousConsole = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false;
         foreach (var code in flags ?? DefaultFlags) Resources.Register(FlagFolder + code, new Texture2D("flag " + code, 4, 3));
-        GameConfig.Current = new GameConfig { GeocodeBaseUrl = Geocode.BaseUrl, IpGeoBaseUrl = IpGeo.BaseUrl };
-        CountryDetection.countryCode = CountryDetection.countryName = CountryDetection.continentName = "";
-        CountryDetection.done = CountryDetection.success = false;
-        CountryDetection.flagTexture = null;
+        GameSettings.GeocodeUrl.Value = Geocode.BaseUrl;
+        GameSettings.IpGeoUrl.Value = IpGeo.BaseUrl;
 
         before?.Invoke(this);
         GameClock.FixedDeltaTime = 0.02f;
@@ -54,8 +49,7 @@ internal sealed class DetectionBed : IDisposable
     /// <summary>Position the location service reports (it is off without one).</summary>
     public void GivePosition(double latitude, double longitude, float startupSeconds = 0.5f)
     {
-        GameConfig.Current.LocationLatitude = latitude;
-        GameConfig.Current.LocationLongitude = longitude;
+        LocationService.FixedPosition = new GeoPosition(latitude, longitude);
         LocationService.StartupSeconds = startupSeconds;
     }
 
@@ -97,8 +91,7 @@ internal sealed class DetectionBed : IDisposable
     {
         Geocode.Dispose();
         IpGeo.Dispose();
-        GameConfig.Current = _previousConfig;
-        LocationService.Reset();
+        FreshProcess.Reset();
         Log.ConsoleEnabled = _previousConsole;
     }
 }

@@ -79,6 +79,34 @@ internal static class GeoReplies
         }
         """;
 
+    /// <summary>
+    /// A street address in California: with a neighbourhood in the list, the sixth component is the state
+    /// ("CA", which is also Canada's code) and the country comes seventh.
+    /// </summary>
+    public const string GeocodeCaliforniaStreet = """
+        {
+           "results" : [
+              {
+                 "address_components" : [
+                    { "long_name" : "1", "short_name" : "1", "types" : [ "street_number" ] },
+                    { "long_name" : "Dr Carlton B Goodlett Place", "short_name" : "Dr Carlton B Goodlett Pl", "types" : [ "route" ] },
+                    { "long_name" : "Civic Center", "short_name" : "Civic Center", "types" : [ "neighborhood", "political" ] },
+                    { "long_name" : "San Francisco", "short_name" : "SF", "types" : [ "locality", "political" ] },
+                    { "long_name" : "San Francisco County", "short_name" : "San Francisco County", "types" : [ "administrative_area_level_2", "political" ] },
+                    { "long_name" : "California", "short_name" : "CA", "types" : [ "administrative_area_level_1", "political" ] },
+                    { "long_name" : "United States", "short_name" : "US", "types" : [ "country", "political" ] },
+                    { "long_name" : "94102", "short_name" : "94102", "types" : [ "postal_code" ] }
+                 ],
+                 "formatted_address" : "1 Dr Carlton B Goodlett Pl, San Francisco, CA 94102, USA",
+                 "geometry" : { "location" : { "lat" : 37.7792597, "lng" : -122.4192363 }, "location_type" : "ROOFTOP" },
+                 "place_id" : "ChIJYTKuRpuAhYAR8O67wA_IE9s",
+                 "types" : [ "street_address" ]
+              }
+           ],
+           "status" : "OK"
+        }
+        """;
+
     /// <summary>What the service says to a request without an access key.</summary>
     public const string GeocodeDenied = """
         {

@@ -16,6 +16,8 @@ public abstract record GeoReply
     public sealed record Hang : GeoReply;
     /// <summary>Closes the connection without a word.</summary>
     public sealed record Close : GeoReply;
+    /// <summary>Sends the client on to another address (absolute, or a path on this server).</summary>
+    public sealed record Redirect(string Location, int Status = 302) : GeoReply;
 
     public static GeoReply Json(string body) => new Http(200, body);
 }
@@ -96,6 +98,11 @@ public sealed class GeoServer : IDisposable
                             $"Content-Type: {http.ContentType}\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
                         await stream.WriteAsync(Encoding.ASCII.GetBytes(header), _stop.Token);
                         await stream.WriteAsync(body, _stop.Token);
+                        break;
+                    case GeoReply.Redirect redirect:
+                        string moved = $"HTTP/1.1 {redirect.Status} Moved\r\nLocation: {redirect.Location}\r\n" +
+                            "Content-Length: 0\r\nConnection: close\r\n\r\n";
+                        await stream.WriteAsync(Encoding.ASCII.GetBytes(moved), _stop.Token);
                         break;
                     case GeoReply.Raw raw:
                         await stream.WriteAsync(raw.Bytes, _stop.Token);

@@ -8,18 +8,18 @@ public sealed class GuiPassTests
     [Fact]
     public void A_frame_runs_layout_then_one_pass_per_event_in_order_then_repaint()
     {
-        var bed = new GuiTestBed();
+        var bed = SceneBed.Build();
         var passes = new List<GuiEventType>();
         bed.OnGui = () => passes.Add(Gui.CurrentEvent);
 
-        bed.Frame();
+        bed.Frames();
         Assert.Equal(new[] { GuiEventType.Layout, GuiEventType.Repaint }, passes);
 
         passes.Clear();
-        bed.Mouse = new(10, 10);
-        bed.Held = true;
-        bed.OnNextFrame(i => { i.FeedKey(Key.Left, true); i.FeedText("ab"); });
-        bed.Frame();
+        bed.Input.PressMouse(new(10, 10));
+        bed.Input.PressKey(Key.Left);
+        bed.Input.Type("ab");
+        bed.Frames();
         Assert.Equal(new[]
         {
             GuiEventType.Layout, GuiEventType.MouseDown, GuiEventType.KeyDown,
@@ -39,17 +39,16 @@ public sealed class GuiPassTests
     [Fact]
     public void Controls_draw_only_in_the_repaint_pass_so_each_frame_shows_them_once()
     {
-        var bed = new GuiTestBed();
+        var bed = SceneBed.Build();
         bed.OnGui = () =>
         {
             Gui.Label(new Rect(0, 0, 100, 20), "score");
             Gui.Box(new Rect(0, 30, 100, 20), "box");
             Gui.DrawTexture(new Rect(0, 60, 10, 10), new Texture2D("t", 2, 2));
         };
-        bed.Mouse = new(5, 5);
-        bed.Held = true;
-        bed.OnNextFrame(i => i.FeedText("xyz"));
-        bed.Frame(); // five passes
+        bed.Input.PressMouse(new(5, 5));
+        bed.Input.Type("xyz");
+        bed.Frames(); // five passes
         Assert.Single(bed.Painter.Texts, "score");
         Assert.Single(bed.Painter.Texts, "box");
         Assert.Single(bed.Painter.FindTexture("t"));
@@ -58,7 +57,7 @@ public sealed class GuiPassTests
     [Fact]
     public void Matrix_and_colour_are_reset_at_the_start_of_each_pass()
     {
-        var bed = new GuiTestBed();
+        var bed = SceneBed.Build();
         var seen = new List<(bool identity, Color color)>();
         bed.OnGui = () =>
         {
@@ -66,15 +65,15 @@ public sealed class GuiPassTests
             Gui.Matrix = System.Numerics.Matrix4x4.CreateScale(3);
             Gui.Color = Color.Red;
         };
-        bed.Frame();
-        bed.Frame();
+        bed.Frames();
+        bed.Frames();
         Assert.All(seen, s => Assert.Equal((true, Color.White), s));
     }
 
     [Fact]
     public void Gui_colour_tints_text_and_pictures()
     {
-        var bed = new GuiTestBed();
+        var bed = SceneBed.Build();
         var tex = new Texture2D("t", 2, 2);
         bed.OnGui = () =>
         {
@@ -82,7 +81,7 @@ public sealed class GuiPassTests
             Gui.Label(new Rect(0, 0, 100, 20), "half", new GuiStyle { TextColor = Color.Yellow });
             Gui.DrawTexture(new Rect(0, 0, 10, 10), tex);
         };
-        bed.Frame();
+        bed.Frames();
         Assert.Equal(Color.Yellow with { A = 0.5f }, bed.Painter.FindText("half")!.Value.Color);
         Assert.Equal(0.5f, bed.Painter.FindTexture(tex).Single().Color.A);
     }

@@ -9,7 +9,7 @@ public sealed class GuiScaleTests
     private static GuiScale ScaleOn(int w, int h, float dpi)
     {
         GuiScale helper = null!;
-        _ = new GuiTestBed(_ => helper = new GameObject("scale").AddComponent(new GuiScale()), w, h, dpi);
+        _ = SceneBed.Build(_ => helper = new GameObject("scale").AddComponent(new GuiScale()), width: w, height: h, dpi: dpi);
         return helper;
     }
 
@@ -46,14 +46,14 @@ public sealed class GuiScaleTests
     {
         GuiScale helper = null!;
         var spinner = new Texture2D("spinner", 64, 64);
-        var bed = new GuiTestBed(_ => helper = new GameObject("scale").AddComponent(new GuiScale()), 1280, 720, 300);
+        var bed = SceneBed.Build(_ => helper = new GameObject("scale").AddComponent(new GuiScale()), dpi: 300);
         bed.OnGui = () =>
         {
             var pivot = helper.MatrixCenter;
             Gui.Matrix = Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(pivot.X, pivot.Y, 0);
             Gui.DrawTexture(helper.GetCenteredScaledRect(new Rect(0, 0, 64, 64)), spinner);
         };
-        bed.Frame();
+        bed.Frames();
         var item = bed.Painter.FindTexture(spinner).Single();
         Assert.Equal(128, item.Rect.Width, 3);
         Assert.Equal(new Vector2(640, 360), item.Rect.Center);
@@ -63,7 +63,7 @@ public sealed class GuiScaleTests
     [Fact]
     public void Without_a_helper_the_default_folder_is_used()
     {
-        _ = new GuiTestBed();
+        _ = SceneBed.Build();
         Assert.Null(GuiScale.Instance);
         Assert.Equal("200percent/", GuiScale.CurrentResourcePath);
     }

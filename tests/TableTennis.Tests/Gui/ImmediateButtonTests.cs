@@ -24,7 +24,7 @@ public sealed class ImmediateButtonTests
     [MemberData(nameof(Gestures))]
     public void Text_button_fires_only_for_a_press_and_release_inside(string gesture, (float x, float y, bool held)[] frames, int expected)
     {
-        var bed = new GuiTestBed();
+        var bed = SceneBed.Build();
         int clicks = 0;
         var firedIn = new List<GuiEventType>();
         bed.OnGui = () =>
@@ -33,7 +33,7 @@ public sealed class ImmediateButtonTests
             if (Gui.Button(Area, "Play")) { clicks++; firedIn.Add(pass); }
         };
         foreach (var (x, y, held) in frames) bed.MouseTo(x, y, held);
-        bed.Frame();
+        bed.Frames();
 
         Assert.True(expected == clicks, $"{gesture}: {clicks} clicks");
         Assert.All(firedIn, p => Assert.Equal(GuiEventType.MouseUp, p));
@@ -42,7 +42,7 @@ public sealed class ImmediateButtonTests
     [Fact]
     public void Texture_button_behaves_like_a_text_button_and_draws_its_picture()
     {
-        var bed = new GuiTestBed();
+        var bed = SceneBed.Build();
         var picture = new Texture2D("exit", 32, 32);
         var plain = new GuiStyle();
         int clicks = 0;
@@ -61,7 +61,7 @@ public sealed class ImmediateButtonTests
     [Fact]
     public void A_press_on_one_button_and_a_release_on_another_fires_neither()
     {
-        var bed = new GuiTestBed();
+        var bed = SceneBed.Build();
         int a = 0, b = 0;
         bed.OnGui = () =>
         {
@@ -78,7 +78,7 @@ public sealed class ImmediateButtonTests
     [Fact]
     public void A_label_that_comes_and_goes_while_the_button_is_held_does_not_lose_the_click()
     {
-        var bed = new GuiTestBed();
+        var bed = SceneBed.Build();
         int clicks = 0;
         bool blink = false;
         bed.OnGui = () =>
@@ -95,7 +95,7 @@ public sealed class ImmediateButtonTests
     [Fact]
     public void Overlapping_buttons_give_the_click_to_the_first_drawn_only()
     {
-        var bed = new GuiTestBed();
+        var bed = SceneBed.Build();
         int first = 0, second = 0;
         bed.OnGui = () =>
         {
@@ -109,7 +109,7 @@ public sealed class ImmediateButtonTests
     [Fact]
     public void Disabled_controls_ignore_the_pointer()
     {
-        var bed = new GuiTestBed();
+        var bed = SceneBed.Build();
         int clicks = 0;
         bed.OnGui = () =>
         {
@@ -133,7 +133,7 @@ public sealed class ImmediateButtonTests
     [MemberData(nameof(MatrixHits))]
     public void Matrix_scales_where_buttons_are_drawn_and_hit(string where, float x, float y, bool hits)
     {
-        var bed = new GuiTestBed();
+        var bed = SceneBed.Build();
         int clicks = 0;
         bed.OnGui = () =>
         {
@@ -149,7 +149,7 @@ public sealed class ImmediateButtonTests
     [Fact]
     public void Matrix_with_translation_maps_the_mouse_back_and_scales_the_font()
     {
-        var bed = new GuiTestBed();
+        var bed = SceneBed.Build();
         int clicks = 0;
         Vector2 seen = default;
         var style = new GuiStyle { Font = new Font("DejaVuSans", 20) };

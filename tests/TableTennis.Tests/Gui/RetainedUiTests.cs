@@ -6,10 +6,10 @@ namespace TableTennis.Tests.UserInterface;
 [Collection("Static")]
 public sealed class RetainedUiTests
 {
-    private static (GuiTestBed bed, UiCanvas canvas) CanvasBed(Action<UiCanvas> build)
+    private static (SceneBed bed, UiCanvas canvas) CanvasBed(Action<UiCanvas> build)
     {
         UiCanvas canvas = null!;
-        var bed = new GuiTestBed(_ =>
+        var bed = SceneBed.Build(_ =>
         {
             canvas = new GameObject("canvas").AddComponent(new UiCanvas());
             build(canvas);
@@ -57,7 +57,7 @@ public sealed class RetainedUiTests
     }
 
     /// <summary>A 2 by 2 grid of buttons, and one far off to the right of the top row.</summary>
-    private static (GuiTestBed bed, UiCanvas canvas, UiButton[] b, List<string> pressed) Grid()
+    private static (SceneBed bed, UiCanvas canvas, UiButton[] b, List<string> pressed) Grid()
     {
         var pressed = new List<string>();
         var b = new UiButton[5];
@@ -115,13 +115,8 @@ public sealed class RetainedUiTests
         int back = 0;
         canvas.OnBack = () => back++;
         canvas.Select(b[0]);
-        var pad = new HashSet<GamepadButton>();
-        bed.Host.InputScript += input =>
-        {
-            foreach (var button in Enum.GetValues<GamepadButton>()) input.FeedGamepad(button, pad.Contains(button));
-        };
 
-        pad.Add(GamepadButton.DPadRight);
+        bed.Input.PressButton(GamepadButton.DPadRight);
         bed.Frame(0.1f);
         Assert.Same(b[1], canvas.Selected);
         bed.Tap(Key.Left); // the keyboard works alongside; its release does not end the pad's hold
@@ -131,13 +126,11 @@ public sealed class RetainedUiTests
         bed.Frame(0.05f);
         Assert.Same(b[4], canvas.Selected);
 
-        pad.Clear();
-        pad.Add(GamepadButton.Confirm);
-        bed.Frame();
-        bed.Frame();
-        pad.Clear();
-        pad.Add(GamepadButton.Back);
-        bed.Frame();
+        bed.Input.ReleaseButton(GamepadButton.DPadRight);
+        bed.Hold(GamepadButton.Confirm);
+        bed.Frames();
+        bed.Release(GamepadButton.Confirm);
+        bed.Tap(GamepadButton.Back);
         Assert.Equal(new[] { "far" }, pressed);
         Assert.Equal(1, back);
     }
@@ -203,16 +196,16 @@ public sealed class RetainedUiTests
     }
 
     [Fact]
-    public void Reference_size_scales_the_canvas_to_the_screen_and_back_for_the_pointer()
+    public void Reference_resolution_scales_the_canvas_to_the_screen_and_back_for_the_pointer()
     {
         int clicks = 0;
         UiCanvas canvas = null!;
-        var bed = new GuiTestBed(_ =>
+        var bed = SceneBed.Build(_ =>
         {
-            canvas = new GameObject("canvas").AddComponent(new UiCanvas { ReferenceSize = new Vector2(640, 360) });
+            canvas = new GameObject("canvas").AddComponent(new UiCanvas { ReferenceResolution = new Vector2(640, 360) });
             canvas.Add(new UiText("title", new Rect(0, 0, 640, 40), "SELECT YOUR TEAM") { FontSize = 20 });
             canvas.Add(new UiButton("b", new Rect(100, 100, 50, 20), "", () => clicks++));
-        }, 1920, 1080);
+        }, width: 1920, height: 1080);
         bed.Click(320, 330); // canvas (106.7, 110)
         Assert.Equal(1, clicks);
         var title = bed.Painter.FindText("SELECT YOUR TEAM")!.Value;
@@ -232,7 +225,7 @@ public sealed class RetainedUiTests
         var image = canvas.Find<UiImage>("t1flag")!;
         Assert.Same(image, canvas.Find("ui4/t1flag"));
         image.Sprite = Sprite.Create(flag);
-        bed.Frame();
+        bed.Frames();
         var drawn = bed.Painter.FindTexture(flag).Single();
         Assert.Equal((new Rect(15, 15, 64, 40), new Rect(0, 0, 64, 40)), (drawn.Rect, drawn.Source));
         Assert.Equal(new Vector2(0.5f, 0.5f), image.Sprite.Pivot);
@@ -244,7 +237,7 @@ public sealed class RetainedUiTests
         UiCanvas low = null!, high = null!;
         UiButton a = null!, b = null!;
         int lowClicks = 0, highClicks = 0;
-        var bed = new GuiTestBed(_ =>
+        var bed = SceneBed.Build(_ =>
         {
             high = new GameObject("high").AddComponent(new UiCanvas { SortOrder = 5 });
             high.Add(new UiButton("over", new Rect(100, 100, 100, 40), "over", () => highClicks++));

@@ -9,9 +9,9 @@ public sealed class SliderAndTextureTests
     private static readonly Rect Track = new(340, 370, 600, 30);
     private static readonly GuiStyle Thumb = new() { FixedWidth = 30, FixedHeight = 30, BackgroundColor = Color.White };
 
-    private static (GuiTestBed bed, Func<float> value) SliderOf(float start)
+    private static (SceneBed bed, Func<float> value) SliderOf(float start)
     {
-        var bed = new GuiTestBed();
+        var bed = SceneBed.Build();
         float value = start;
         bed.OnGui = () => value = Gui.HorizontalSlider(Track, value, 0f, 1f, null, Thumb);
         return (bed, () => value);
@@ -58,10 +58,10 @@ public sealed class SliderAndTextureTests
     [MemberData(nameof(Modes))]
     public void Textures_are_stretched_fitted_or_cropped(ScaleMode mode, Rect drawn, Rect source)
     {
-        var bed = new GuiTestBed();
+        var bed = SceneBed.Build();
         var wide = new Texture2D("wide", 200, 100);
         bed.OnGui = () => Gui.DrawTexture(new Rect(10, 10, 100, 100), wide, mode);
-        bed.Frame();
+        bed.Frames();
         var item = bed.Painter.FindTexture(wide).Single();
         Assert.Equal(drawn, item.Rect);
         Assert.Equal(source, item.Source);
@@ -70,20 +70,20 @@ public sealed class SliderAndTextureTests
     [Fact]
     public void A_missing_texture_draws_nothing()
     {
-        var bed = new GuiTestBed();
+        var bed = SceneBed.Build();
         bed.OnGui = () =>
         {
             Gui.DrawTexture(new Rect(0, 0, 10, 10), null);
             Gui.Label(new Rect(0, 0, 10, 10), (Texture2D?)null);
         };
-        bed.Frame();
+        bed.Frames();
         Assert.Empty(bed.Painter.Items);
     }
 
     [Fact]
     public void Style_padding_offset_fixed_size_and_font_shape_the_text()
     {
-        var bed = new GuiTestBed();
+        var bed = SceneBed.Build();
         var face = new Font("DejaVuSans", 16);
         var style = new GuiStyle
         {
@@ -92,7 +92,7 @@ public sealed class SliderAndTextureTests
             BackgroundColor = Color.Black,
         };
         bed.OnGui = () => Gui.Label(new Rect(10, 20, 300, 50), "row", style);
-        bed.Frame();
+        bed.Frames();
         var text = bed.Painter.FindText("row")!.Value;
         Assert.Equal(new Rect(15, 23, 90, 40), text.Rect);
         Assert.Equal(new Font("DejaVuSans", 24), text.Font);
@@ -103,11 +103,11 @@ public sealed class SliderAndTextureTests
     [Fact]
     public void A_background_with_a_border_keeps_its_corners_and_stretches_its_middle()
     {
-        var bed = new GuiTestBed();
+        var bed = SceneBed.Build();
         var frame = new Texture2D("Button_Normal", 16, 16);
         var field = new GuiStyle { Background = frame, Border = RectOffset.All(4) };
         bed.OnGui = () => Gui.Box(new Rect(10, 10, 100, 30), null, field);
-        bed.Frame();
+        bed.Frames();
         var parts = bed.Painter.FindTexture(frame).ToList();
         Assert.Equal(9, parts.Count);
         Assert.Equal((new Rect(10, 10, 4, 4), new Rect(0, 0, 4, 4)), (parts[0].Rect, parts[0].Source));

@@ -7,9 +7,9 @@ public sealed class TextFieldTests
 {
     private static readonly Rect Field = new(100, 100, 300, 40);
 
-    private static (GuiTestBed bed, Func<string> text) FieldOf(int maxLength, string start = "")
+    private static (SceneBed bed, Func<string> text) FieldOf(int maxLength, string start = "")
     {
-        var bed = new GuiTestBed();
+        var bed = SceneBed.Build();
         string text = start;
         bed.OnGui = () => text = Gui.TextField(Field, text, maxLength);
         return (bed, () => text);
@@ -84,7 +84,7 @@ public sealed class TextFieldTests
         var (bed, text) = FieldOf(0);
         bed.Click(150, 120);
         bed.Type("abcdefghij");
-        bed.HeldKeys.Add(Key.Backspace);
+        bed.Input.PressKey(Key.Backspace);
         bed.Frame(0.1f);               // the press itself
         Assert.Equal("abcdefghi", text());
         bed.Frame(0.3f);               // held 0.3 s: no repeat yet
@@ -93,8 +93,7 @@ public sealed class TextFieldTests
         Assert.Equal("abcdefgh", text());
         bed.Frame(0.1f);               // 0.62 s: repeats due at 0.55 and 0.60
         Assert.Equal("abcdef", text());
-        bed.HeldKeys.Clear();
-        bed.OnNextFrame(i => i.FeedKey(Key.Backspace, false));
+        bed.Input.ReleaseKey(Key.Backspace);
         bed.Frame(1f);                 // released: no more repeats
         Assert.Equal("abcdef", text());
     }
@@ -103,7 +102,7 @@ public sealed class TextFieldTests
     public void The_focused_field_shows_its_text_and_a_caret()
     {
         var (bed, _) = FieldOf(10, "hi");
-        bed.Frame();
+        bed.Frames();
         int fillsUnfocused = bed.Painter.OfKind(PaintKind.Fill).Count();
         bed.Click(150, 120);
         Assert.NotNull(bed.Painter.FindText("hi"));

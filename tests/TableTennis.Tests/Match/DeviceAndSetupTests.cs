@@ -150,7 +150,6 @@ public sealed class DeviceAndSetupTests
         ((Component)c).OnContactBegin(contact);
         Assert.Equal(strokes, ComputerScript.StrokeCount);
         Assert.Equal(2, f.Host.RecordedAudio.OneShots.Count(o => o.Clip == clip));
-        ball_test.deviceClip = null;
     }
 
     [Theory]

@@ -5,31 +5,25 @@ using TableTennis.Scenes;
 namespace TableTennis.Tests.Match;
 
 /// <summary>
-/// The headless match world started on the real runtime, with the device's paddle fixed and preferences in
-/// memory. Tests drive the referee directly (contacts, user-interface passes) instead of letting physics play.
+/// The headless match world started on the scene bed, with the device's paddle fixed. Tests drive the referee
+/// directly (contacts, user-interface passes) instead of letting physics play.
 /// </summary>
 internal sealed class MatchFixture : IDisposable
 {
-    public readonly HeadlessHost Host = new(1280, 720);
-    public readonly Runtime Runtime;
+    public readonly SceneBed Bed;
     public readonly MatchWorld World;
+    public HeadlessHost Host => Bed.Host;
+    public Runtime Runtime => Bed.Runtime;
     public ball_test Referee => World.Referee;
 
     public MatchFixture(int devicePaddle = 0, int seed = 7)
     {
-        Rand.Seed(seed);
-        ball_test.xdirection = 0;
-        ball_test.xrotation = 0;
-        Settings.opened = false;
-        Game.instance = null;
-        InGameState.instance = null;
-        Crowd.instance = null;
-        Prefs.OpenInMemory();
-        Paddles.ipad = 0;
-        ManagerScript.fixedDevicePaddle = devicePaddle;
         MatchWorld? world = null;
-        Runtime = new Runtime(new SceneCatalog().Add(s => world = MatchScene.BuildHeadless(s), "match-test"), Host);
-        Runtime.Start("match-test");
+        Bed = SceneBed.Build(s =>
+        {
+            ManagerScript.fixedDevicePaddle = devicePaddle;
+            world = MatchScene.BuildHeadless(s);
+        }, seed: seed);
         World = world!;
     }
 
@@ -70,9 +64,5 @@ internal sealed class MatchFixture : IDisposable
         Referee.ContactEnded("table");
     }
 
-    public void Dispose()
-    {
-        ManagerScript.fixedDevicePaddle = null;
-        Settings.opened = false;
-    }
+    public void Dispose() => Bed.Dispose();
 }

@@ -23,8 +23,6 @@ public sealed class MatchTuningTests
     [Fact]
     public void Lists_are_set_one_value_per_model_and_short_lists_are_refused()
     {
-        var saved = MatchTuning.DevicePaddleFrictions;
-        var savedSizes = MatchTuning.DevicePaddleSizes;
         try
         {
             MatchTuning.Set("DevicePaddleFrictions=0.1;0.2;0.3;0.4;0.5;0.6");
@@ -36,8 +34,7 @@ public sealed class MatchTuningTests
         }
         finally
         {
-            MatchTuning.DevicePaddleFrictions = saved;
-            MatchTuning.DevicePaddleSizes = savedSizes;
+            ClassWideState.Reset();
         }
     }
 }

@@ -29,6 +29,7 @@ internal static class PhysicsFixture
 
     public static Runtime Start(Action<Scene> build, float fixedStep = Dt)
     {
+        FreshProcess.Reset();
         GameClock.FixedDeltaTime = fixedStep;
         var runtime = new Runtime(new SceneCatalog().Add(build, "physics-test"), new HeadlessHost());
         runtime.Start("physics-test");

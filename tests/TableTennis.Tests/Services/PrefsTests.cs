@@ -125,6 +125,35 @@ public sealed class PrefsTests
         Assert.Equal(0, PrefsStore.Open(path).GetInt("sound", 1));
     }
 
+    [Theory]
+    [InlineData(PrefsStore.MaxFileBytes, true)]
+    [InlineData(PrefsStore.MaxFileBytes + 1L, false)]
+    [InlineData(512L * 1024 * 1024, false)]
+    public void A_file_far_larger_than_the_game_writes_is_set_aside_unread(long size, bool read)
+    {
+        using var dir = new TempFolder();
+        string path = dir.File("prefs.json");
+        // valid preferences padded with blanks: only the size can make the file damaged
+        const string json = """{"version":1,"ints":{"sound":0}}""";
+        using (var f = new FileStream(path, FileMode.CreateNew))
+        {
+            f.Write(System.Text.Encoding.ASCII.GetBytes(json));
+            if (size <= 4 * PrefsStore.MaxFileBytes) f.Write(System.Text.Encoding.ASCII.GetBytes(new string(' ', (int)size - json.Length)));
+            else f.SetLength(size); // sparse: a huge file that costs no disk
+        }
+
+        var store = PrefsStore.Open(path);
+
+        Assert.Equal(read ? 0 : 1, store.GetInt("sound", 1));
+        Assert.Equal(read, File.Exists(path));
+        if (read) return;
+        string aside = Assert.Single(Directory.GetFiles(dir.PathName, "prefs.json.corrupt-*"));
+        Assert.Equal(size, new FileInfo(aside).Length);
+        Assert.Contains(Log.Recent, l => l.Contains($"{size} bytes, far more than the game writes") && l.Contains(aside));
+        store.SetInt("sound", 0);
+        Assert.True(store.Save());
+    }
+
     [Fact]
     public void Unreadable_entries_are_skipped_the_rest_is_kept_and_the_original_copied_aside()
     {

@@ -8,6 +8,7 @@ internal sealed class FrameDriver
 {
     public FrameDriver()
     {
+        FreshProcess.Reset();
         Runtime = new Runtime(new SceneCatalog().Add(_ => { }, "empty"), new HeadlessHost());
         Runtime.Start("empty");
     }
