@@ -90,6 +90,14 @@ public sealed class Runtime
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Unloads the running scene for good (a test's end): its components' destroy hooks run and its tasks end.</summary>
+    public void Stop()
+    {
+        Scene?.Unload();
+        Scene = null;
+        _pendingScene = null;
+    }
+
     public void Frame(float dt)
     {
         var scene = Scene ?? throw new InvalidOperationException("Start a scene first");

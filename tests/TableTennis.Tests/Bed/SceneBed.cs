@@ -288,7 +288,12 @@ internal sealed class SceneBed : IDisposable
     public GameObject Object(string nameOrPath) =>
         Scene.Find(nameOrPath) ?? throw new InvalidOperationException($"no object '{nameOrPath}' in '{SceneName}'");
 
-    public void Dispose() => FreshProcess.Reset();
+    /// <summary>Ends the scene (its tasks and web requests with it) and puts the class-wide state back.</summary>
+    public void Dispose()
+    {
+        Runtime.Stop();
+        FreshProcess.Reset();
+    }
 
     // ---------------- helpers ----------------
 

@@ -138,6 +138,18 @@ public sealed class SceneBedTests
     }
 
     [Fact]
+    public void Disposing_the_bed_ends_its_scene_and_what_the_scene_was_waiting_for()
+    {
+        CancellationToken sceneLifetime;
+        using (var bed = SceneBed.Load(ArenaScene.Name))
+        {
+            bed.Frames();
+            sceneLifetime = bed.Scene.UnloadToken;
+        }
+        Assert.True(sceneLifetime.IsCancellationRequested, "a request left running would outlive the test");
+    }
+
+    [Fact]
     public void Each_bed_starts_from_its_seed_and_an_empty_preference_store()
     {
         int[] Draws() => Enumerable.Range(0, 5).Select(_ => Rand.Range(0, 1000)).ToArray();
