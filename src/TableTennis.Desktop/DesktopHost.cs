@@ -67,6 +67,14 @@ public sealed class DesktopHost : IHost, IDisposable
     public IPainter Painter => _painter;
     public IAudioBackend Audio => _audio;
     public bool CloseRequested => Raylib.WindowShouldClose();
+
+    // raylib's own flag: the window is borderless and covers the monitor
+    public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    private bool? _fullScreenWanted;
+
+    /// <summary>Switched at the start of the next frame, between two frames of drawing.</summary>
+    public void SetFullScreen(bool fullScreen) => _fullScreenWanted = fullScreen;
     public bool ShadowsDrawn => _renderer.ShadowsDrawn;
     public int ShadowMapSize => _renderer.ShadowMapSize;
 
@@ -101,6 +109,8 @@ public sealed class DesktopHost : IHost, IDisposable
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         bool altEnter = alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
         if (altEnter || Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        else if (_fullScreenWanted is bool wanted && wanted != IsFullScreen) Raylib.ToggleBorderlessWindowed();
+        _fullScreenWanted = null;
 
         // several raylib keys may stand for one of the game's (both Enters)
         Array.Clear(_keyNow);
