@@ -29,6 +29,10 @@ public sealed class InputState
     private readonly HashSet<Key> _pressed = new();
     private readonly Dictionary<Key, float> _nextRepeat = new();
     private readonly Dictionary<GamepadButton, float> _padHeld = new();
+    /// <summary>Mouse touches held back for the next frames (a quick click's release); more are not kept.</summary>
+    private const int MaxMouseTouchesLater = 8;
+    private readonly List<Touch> _mouseTouchesLater = new();
+    private bool _mouseTouchShown;
     private bool _mouseWasHeld;
     private Vector2 _lastMouseUp;
 
@@ -38,6 +42,7 @@ public sealed class InputState
     public Vector2 MousePosition { get; private set; }
     /// <summary>Mouse position in user-interface pixels, y down.</summary>
     public Vector2 MouseGuiPosition { get; private set; }
+    /// <summary>The primary button as this frame's mouse touch shows it: held, pressed this frame, released this frame.</summary>
     public bool MouseHeld { get; private set; }
     public bool MousePressed { get; private set; }
     public bool MouseReleased { get; private set; }
@@ -48,19 +53,33 @@ public sealed class InputState
     internal void Reset()
     {
         _touches.Clear(); _events.Clear(); _held.Clear(); _pressed.Clear(); _nextRepeat.Clear(); _padHeld.Clear();
+        _mouseTouchesLater.Clear(); _mouseTouchShown = false;
         _mouseWasHeld = false; MouseHeld = MousePressed = MouseReleased = false;
     }
 
-    /// <summary>Starts a new frame: last frame's events and presses are dropped.</summary>
+    /// <summary>Starts a new frame: last frame's events and presses are dropped; a mouse touch held back from
+    /// the last frame becomes this frame's.</summary>
     public void BeginFrame()
     {
         _touches.Clear();
         _events.Clear();
         _pressed.Clear();
         MousePressed = MouseReleased = false;
+        _mouseTouchShown = false;
+        if (_mouseTouchesLater.Count > 0)
+        {
+            ShowMouseTouch(_mouseTouchesLater[0]);
+            _mouseTouchesLater.RemoveAt(0);
+        }
     }
 
-    /// <summary>The mouse as the host saw it this frame: position in window pixels (y down) and the primary button.</summary>
+    /// <summary>
+    /// The mouse as the host saw it: position in window pixels (y down) and the primary button. Call it once a
+    /// frame, and once more for each press or release the host saw since the last frame, in order: a click
+    /// quicker than a frame is fed as a press and a release. The user interfaces get every change in this
+    /// frame's events; the touch list shows one phase a frame, so a change it cannot show now (the release of
+    /// that quick click) comes in the next frames, in order.
+    /// </summary>
     public void FeedMouse(Vector2 guiPosition, bool primaryHeld, int screenHeight)
     {
         var prevGui = MouseGuiPosition;
@@ -68,27 +87,60 @@ public sealed class InputState
         var delta = yUp - MousePosition;
         MouseGuiPosition = guiPosition;
         MousePosition = yUp;
-        MouseHeld = primaryHeld;
         if (primaryHeld && !_mouseWasHeld)
         {
-            MousePressed = true;
-            _touches.Add(new Touch(0, yUp, Vector2.Zero, TouchPhase.Began));
             _events.Add(new UiEvent(UiEventKind.MouseDown, guiPosition));
+            AddMouseTouch(new Touch(0, yUp, Vector2.Zero, TouchPhase.Began));
         }
         else if (primaryHeld)
         {
-            bool moved = delta.LengthSquared() > 0;
-            _touches.Add(new Touch(0, yUp, delta, moved ? TouchPhase.Moved : TouchPhase.Stationary));
             if (guiPosition != prevGui) _events.Add(new UiEvent(UiEventKind.MouseDrag, guiPosition));
+            AddMouseTouch(new Touch(0, yUp, delta, delta.LengthSquared() > 0 ? TouchPhase.Moved : TouchPhase.Stationary));
         }
         else if (_mouseWasHeld)
         {
-            MouseReleased = true;
             _lastMouseUp = guiPosition;
-            _touches.Add(new Touch(0, yUp, delta, TouchPhase.Ended));
             _events.Add(new UiEvent(UiEventKind.MouseUp, guiPosition));
+            AddMouseTouch(new Touch(0, yUp, delta, TouchPhase.Ended));
         }
         _mouseWasHeld = primaryHeld;
+    }
+
+    /// <summary>
+    /// This frame's mouse touch, or one held back for the next frames when this frame already shows one. Moves
+    /// while held run together into one touch (the latest position, Moved if any moved), so a quick click
+    /// delays what follows by a frame at most.
+    /// </summary>
+    private void AddMouseTouch(Touch touch)
+    {
+        bool holding = touch.Phase is TouchPhase.Moved or TouchPhase.Stationary;
+        if (_mouseTouchesLater.Count > 0)
+        {
+            if (holding && IsHolding(_mouseTouchesLater[^1])) _mouseTouchesLater[^1] = Joined(_mouseTouchesLater[^1], touch);
+            else if (_mouseTouchesLater.Count < MaxMouseTouchesLater) _mouseTouchesLater.Add(touch);
+        }
+        else if (!_mouseTouchShown) ShowMouseTouch(touch);
+        // the mouse's touch is the first of the list
+        else if (holding && IsHolding(_touches[0])) _touches[0] = Joined(_touches[0], touch);
+        else _mouseTouchesLater.Add(touch);
+    }
+
+    private static bool IsHolding(Touch t) => t.Phase is TouchPhase.Moved or TouchPhase.Stationary;
+
+    private static Touch Joined(Touch earlier, Touch later) => later with
+    {
+        DeltaPosition = earlier.DeltaPosition + later.DeltaPosition,
+        Phase = earlier.Phase == TouchPhase.Moved || later.Phase == TouchPhase.Moved ? TouchPhase.Moved : TouchPhase.Stationary,
+    };
+
+    /// <summary>Puts the mouse touch in this frame's list (first, as the primary finger) and sets the button's flags from it.</summary>
+    private void ShowMouseTouch(Touch touch)
+    {
+        _touches.Insert(0, touch);
+        _mouseTouchShown = true;
+        MouseHeld = touch.Phase != TouchPhase.Ended;
+        MousePressed |= touch.Phase == TouchPhase.Began;
+        MouseReleased |= touch.Phase == TouchPhase.Ended;
     }
 
     /// <summary>
