@@ -29,9 +29,9 @@ public sealed class InputState
     private readonly HashSet<Key> _pressed = new();
     private readonly Dictionary<Key, float> _nextRepeat = new();
     private readonly Dictionary<GamepadButton, float> _padHeld = new();
-    /// <summary>Mouse touches held back for the next frames (a quick click's release); more are not kept.</summary>
-    private const int MaxMouseTouchesLater = 8;
-    private readonly List<Touch> _mouseTouchesLater = new();
+    /// <summary>Mouse changes held back for the next frames (a quick click's release); more are not kept.</summary>
+    private const int MaxMouseChangesLater = 8;
+    private readonly List<MouseChange> _mouseLater = new();
     private bool _mouseTouchShown;
     private bool _mouseWasHeld;
     private Vector2 _lastMouseUp;
@@ -53,11 +53,11 @@ public sealed class InputState
     internal void Reset()
     {
         _touches.Clear(); _events.Clear(); _held.Clear(); _pressed.Clear(); _nextRepeat.Clear(); _padHeld.Clear();
-        _mouseTouchesLater.Clear(); _mouseTouchShown = false;
+        _mouseLater.Clear(); _mouseTouchShown = false;
         _mouseWasHeld = false; MouseHeld = MousePressed = MouseReleased = false;
     }
 
-    /// <summary>Starts a new frame: last frame's events and presses are dropped; a mouse touch held back from
+    /// <summary>Starts a new frame: last frame's events and presses are dropped; a mouse change held back from
     /// the last frame becomes this frame's.</summary>
     public void BeginFrame()
     {
@@ -66,19 +66,19 @@ public sealed class InputState
         _pressed.Clear();
         MousePressed = MouseReleased = false;
         _mouseTouchShown = false;
-        if (_mouseTouchesLater.Count > 0)
+        if (_mouseLater.Count > 0)
         {
-            ShowMouseTouch(_mouseTouchesLater[0]);
-            _mouseTouchesLater.RemoveAt(0);
+            ShowMouseChange(_mouseLater[0]);
+            _mouseLater.RemoveAt(0);
         }
     }
 
     /// <summary>
     /// The mouse as the host saw it: position in window pixels (y down) and the primary button. Call it once a
-    /// frame, and once more for each press or release the host saw since the last frame, in order: a click
-    /// quicker than a frame is fed as a press and a release. The user interfaces get every change in this
-    /// frame's events; the touch list shows one phase a frame, so a change it cannot show now (the release of
-    /// that quick click) comes in the next frames, in order.
+    /// frame, and once more before that for each press or release the host saw since the last frame, in order:
+    /// a click quicker than a frame is fed as a press and a release. A frame shows one phase of the mouse's
+    /// touch, so a change it cannot show (that quick click's release) comes on the next frame, its user-interface
+    /// event with it: to the game and to the menus alike a quick click is a click held for one frame.
     /// </summary>
     public void FeedMouse(Vector2 guiPosition, bool primaryHeld, int screenHeight)
     {
@@ -89,40 +89,43 @@ public sealed class InputState
         MousePosition = yUp;
         if (primaryHeld && !_mouseWasHeld)
         {
-            _events.Add(new UiEvent(UiEventKind.MouseDown, guiPosition));
-            AddMouseTouch(new Touch(0, yUp, Vector2.Zero, TouchPhase.Began));
+            AddMouseChange(new Touch(0, yUp, Vector2.Zero, TouchPhase.Began), new UiEvent(UiEventKind.MouseDown, guiPosition));
         }
         else if (primaryHeld)
         {
-            if (guiPosition != prevGui) _events.Add(new UiEvent(UiEventKind.MouseDrag, guiPosition));
-            AddMouseTouch(new Touch(0, yUp, delta, delta.LengthSquared() > 0 ? TouchPhase.Moved : TouchPhase.Stationary));
+            AddMouseChange(new Touch(0, yUp, delta, delta.LengthSquared() > 0 ? TouchPhase.Moved : TouchPhase.Stationary),
+                guiPosition != prevGui ? new UiEvent(UiEventKind.MouseDrag, guiPosition) : null);
         }
         else if (_mouseWasHeld)
         {
             _lastMouseUp = guiPosition;
-            _events.Add(new UiEvent(UiEventKind.MouseUp, guiPosition));
-            AddMouseTouch(new Touch(0, yUp, delta, TouchPhase.Ended));
+            AddMouseChange(new Touch(0, yUp, delta, TouchPhase.Ended), new UiEvent(UiEventKind.MouseUp, guiPosition));
         }
         _mouseWasHeld = primaryHeld;
     }
 
     /// <summary>
-    /// This frame's mouse touch, or one held back for the next frames when this frame already shows one. Moves
-    /// while held run together into one touch (the latest position, Moved if any moved), so a quick click
-    /// delays what follows by a frame at most.
+    /// Shows a mouse change this frame, or holds it back for the next when this frame already shows one. Moves
+    /// while held run together (the latest position, Moved if any moved), so a quick click delays what follows
+    /// by a frame at most.
     /// </summary>
-    private void AddMouseTouch(Touch touch)
+    private void AddMouseChange(Touch touch, UiEvent? ev)
     {
-        bool holding = touch.Phase is TouchPhase.Moved or TouchPhase.Stationary;
-        if (_mouseTouchesLater.Count > 0)
+        bool holding = IsHolding(touch);
+        if (_mouseLater.Count > 0)
         {
-            if (holding && IsHolding(_mouseTouchesLater[^1])) _mouseTouchesLater[^1] = Joined(_mouseTouchesLater[^1], touch);
-            else if (_mouseTouchesLater.Count < MaxMouseTouchesLater) _mouseTouchesLater.Add(touch);
+            var last = _mouseLater[^1];
+            if (holding && IsHolding(last.Touch)) _mouseLater[^1] = new MouseChange(Joined(last.Touch, touch), ev ?? last.Event);
+            else if (_mouseLater.Count < MaxMouseChangesLater) _mouseLater.Add(new MouseChange(touch, ev));
         }
-        else if (!_mouseTouchShown) ShowMouseTouch(touch);
+        else if (!_mouseTouchShown) ShowMouseChange(new MouseChange(touch, ev));
         // the mouse's touch is the first of the list
-        else if (holding && IsHolding(_touches[0])) _touches[0] = Joined(_touches[0], touch);
-        else _mouseTouchesLater.Add(touch);
+        else if (holding && IsHolding(_touches[0]))
+        {
+            _touches[0] = Joined(_touches[0], touch);
+            if (ev is { } e) _events.Add(e);
+        }
+        else _mouseLater.Add(new MouseChange(touch, ev));
     }
 
     private static bool IsHolding(Touch t) => t.Phase is TouchPhase.Moved or TouchPhase.Stationary;
@@ -133,15 +136,19 @@ public sealed class InputState
         Phase = earlier.Phase == TouchPhase.Moved || later.Phase == TouchPhase.Moved ? TouchPhase.Moved : TouchPhase.Stationary,
     };
 
-    /// <summary>Puts the mouse touch in this frame's list (first, as the primary finger) and sets the button's flags from it.</summary>
-    private void ShowMouseTouch(Touch touch)
+    /// <summary>Puts the mouse's touch first in this frame's list, its event in this frame's events, and sets the button's flags from it.</summary>
+    private void ShowMouseChange(MouseChange change)
     {
-        _touches.Insert(0, touch);
+        _touches.Insert(0, change.Touch);
+        if (change.Event is { } e) _events.Add(e);
         _mouseTouchShown = true;
-        MouseHeld = touch.Phase != TouchPhase.Ended;
-        MousePressed |= touch.Phase == TouchPhase.Began;
-        MouseReleased |= touch.Phase == TouchPhase.Ended;
+        MouseHeld = change.Touch.Phase != TouchPhase.Ended;
+        MousePressed |= change.Touch.Phase == TouchPhase.Began;
+        MouseReleased |= change.Touch.Phase == TouchPhase.Ended;
     }
+
+    /// <summary>A change of the mouse: its touch, and the user-interface event that goes with it.</summary>
+    private readonly record struct MouseChange(Touch Touch, UiEvent? Event);
 
     /// <summary>
     /// Repeats of held editing and arrow keys, made here from the game clock: the first after

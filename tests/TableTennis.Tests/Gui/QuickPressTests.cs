@@ -61,16 +61,18 @@ public sealed class QuickPressTests
     }
 
     [Fact]
-    public void The_user_interfaces_get_a_quick_clicks_press_and_release_in_its_own_frame()
+    public void The_user_interfaces_get_a_quick_clicks_release_with_its_touch_on_the_next_frame()
     {
         var input = new InputState();
         input.BeginFrame();
         input.FeedMouse(A, true, 720);
         input.FeedMouse(A, false, 720);
-        Assert.Equal(new[] { UiEventKind.MouseDown, UiEventKind.MouseUp }, input.Events.Select(e => e.Kind));
+        Assert.Equal(UiEventKind.MouseDown, Assert.Single(input.Events).Kind);
         input.BeginFrame();
-        Assert.Empty(input.Events); // the touch's release comes now, the events do not come twice
+        Assert.Equal(UiEventKind.MouseUp, Assert.Single(input.Events).Kind);
         Assert.Equal(TouchPhase.Ended, Assert.Single(input.Touches).Phase);
+        input.BeginFrame();
+        Assert.Empty(input.Events);
     }
 
     [Fact]
@@ -82,12 +84,25 @@ public sealed class QuickPressTests
         bed.Frames();
         bed.QuickClick(new Vector2(150, 120));
         Assert.Equal(1, clicks);
+        // two clicks between the same two frames are two clicks
         bed.Input.PressMouse(new Vector2(150, 120));
         bed.Input.ReleaseMouse();
         bed.Input.PressMouse(new Vector2(160, 120));
         bed.Input.ReleaseMouse();
-        bed.Frames(3);
+        bed.Frames(4);
         Assert.Equal(3, clicks);
+    }
+
+    [Fact]
+    public void A_quick_click_on_play_does_not_reach_the_match_as_a_release()
+    {
+        using var bed = SceneBed.Load(ArenaScene.Name);
+        bed.Frames();
+        bed.QuickClick(ArenaOverlay.Play);
+        Assert.Equal(MatchScene.Name, bed.SceneName);
+        long serves = ball_test.ServeCount;
+        bed.Seconds(2);
+        Assert.Equal(serves, ball_test.ServeCount);
     }
 
     [Fact]
