@@ -280,7 +280,7 @@ public sealed class DesktopHost : IHost, IDisposable
         var image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
-        if (ok) Log.Info($"screenshot written to {path}");
+        if (ok) Log.Debug($"screenshot written to {path}");
         else Log.Error($"screenshot: could not write {path}");
     }
 

@@ -20,15 +20,16 @@ public sealed record DesktopOptions
           --bench             print frame-time and allocation figures as one JSON line at exit
           --quality N         rendering quality: 0 no shadows, 1 medium, 2 high, 3 high with the best filtering
           --simulate POINTS   play POINTS points headless and print statistics (see README)
+          --sweep [POINTS]    the simulator over slides, aims and press timings against every device paddle
           --help              show this text
         settings (see README): --width N, --height N, --fullscreen [true|false], --windowed,
           --service-url URL, --geocode-url URL, --ipgeo-url URL, --location LAT,LON
         """;
 
-    /// <summary>Settings read by <see cref="TableTennis.Platform.GameConfig"/>: accepted here and left to it.</summary>
-    private static readonly string[] SettingsWithValue = ["service-url", "geocode-url", "ipgeo-url", "location", "width", "height"];
-
-    /// <summary>Reads the options; on a bad one gives the reason (the caller prints it with the usage).</summary>
+    /// <summary>
+    /// Reads the program's own options, the settings having been taken out by the settings reader; on a bad one
+    /// gives the reason (the caller prints it with the usage).
+    /// </summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string? error)
     {
         options = new DesktopOptions();
@@ -41,7 +42,6 @@ public sealed record DesktopOptions
                 if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
                 return null;
             }
-            if (IsSetting(args, ref i)) continue;
             switch (a)
             {
                 case "--help" or "-h":
@@ -89,25 +89,6 @@ public sealed record DesktopOptions
                     return false;
             }
         }
-        return true;
-    }
-
-    /// <summary>Steps over a settings option (and its value); the settings loader reads and checks those.</summary>
-    private static bool IsSetting(IReadOnlyList<string> args, ref int i)
-    {
-        string a = args[i];
-        if (!a.StartsWith("--", StringComparison.Ordinal)) return false;
-        string name = a[2..];
-        bool inline = name.Contains('=');
-        if (inline) name = name[..name.IndexOf('=')];
-        if (name == "windowed") return true;
-        if (name == "fullscreen")
-        {
-            if (!inline && i + 1 < args.Count && args[i + 1].ToLowerInvariant() is "1" or "0" or "true" or "false" or "yes" or "no" or "on" or "off") i++;
-            return true;
-        }
-        if (Array.IndexOf(SettingsWithValue, name) < 0) return false;
-        if (!inline && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) i++;
         return true;
     }
 }

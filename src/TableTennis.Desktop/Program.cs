@@ -10,9 +10,11 @@ public static class Program
     public static int Main(string[] args)
     {
         // the match simulator runs headless: it must be decided before anything touches a window
-        if (Array.IndexOf(args, "--simulate") >= 0) return Simulate(args);
+        if (Array.IndexOf(args, "--simulate") >= 0 || Array.IndexOf(args, "--sweep") >= 0) return Simulate(args);
 
-        if (!DesktopOptions.TryParse(args, out var options, out var error))
+        var folders = AppFolders.For(GameSettings.AppName, Environment.GetEnvironmentVariable);
+        var ownArgs = GameSettings.Load(args, Environment.GetEnvironmentVariable, folders);
+        if (!DesktopOptions.TryParse(ownArgs, out var options, out var error))
         {
             Console.Error.WriteLine(error);
             Console.Error.WriteLine(DesktopOptions.Usage);
@@ -38,12 +40,13 @@ public static class Program
         }
         if (options.Quality is int q) QualitySettings.Level = q;
 
-        var config = GameConfig.Load(args);
-        Log.OpenFile(config.LogPath);
-        Log.Info($"settings: {config}");
+        // from here on the preferences, scores and log live in the program's folders
+        AppFolders.Current = folders;
+        Log.OpenFile(folders.LogPath);
+        Log.Debug($"settings: {GameSettings.Reader}");
 
         string? json;
-        using (var host = new DesktopHost(config.WindowWidth, config.WindowHeight, config.Fullscreen, vsync: !options.Bench))
+        using (var host = new DesktopHost(GameSettings.WindowWidth.Value, GameSettings.WindowHeight.Value, GameSettings.Fullscreen.Value, vsync: !options.Bench))
         {
             if (!options.Bench) Raylib.SetTargetFPS(60);
             json = Run(host, catalog, sceneName, options);

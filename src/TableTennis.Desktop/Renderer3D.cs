@@ -340,7 +340,7 @@ internal sealed unsafe class Renderer3D : IDisposable
     private void DrawRenderer(MeshRenderer r, ref RlMaterial material, Shader shader, bool lit, in ViewFrustum? frustum = null)
     {
         var world = r.Transform.LocalToWorld;
-        if (r is SkinnedMeshRenderer) world *= Matrix4x4.CreateTranslation(0f, PoseLift(r), 0f);
+        if (r is SkinnedMeshRenderer skinned) world *= Matrix4x4.CreateTranslation(skinned.PoseOffset);
         if (frustum is { } f)
         {
             var (center, radius) = ViewFrustum.Sphere(r.Mesh!.Bounds, world);
@@ -372,7 +372,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         {
             var r = members[i];
             var world = r.Transform.LocalToWorld;
-            if (r is SkinnedMeshRenderer) world *= Matrix4x4.CreateTranslation(0f, PoseLift(r), 0f);
+            if (r is SkinnedMeshRenderer skinned) world *= Matrix4x4.CreateTranslation(skinned.PoseOffset);
             var (center, radius) = ViewFrustum.Sphere(r.Mesh!.Bounds, world);
             if (frustum.Sees(center, radius)) batch.Transforms[visible++] = Matrix4x4.Transpose(world * Mirror);
         }
@@ -383,15 +383,6 @@ internal sealed unsafe class Renderer3D : IDisposable
         var surface = new Vector4(m.Gloss, m.Unlit ? 1f : 0f, first.ReceiveShadows ? 1f : 0f, 0f);
         Raylib.SetShaderValue(_litInstanced, _instancedUniforms.Surface, surface, ShaderUniformDataType.Vec4);
         fixed (Matrix4x4* t = batch.Transforms) Raylib.DrawMeshInstanced(gm.Mesh, _instancedMaterial, t, visible);
-    }
-
-    /// <summary>A figure whose animator plays an applause ("1" to "4") bobs on the spot.</summary>
-    private static float PoseLift(MeshRenderer r)
-    {
-        var anim = r.GameObject.GetComponent<Animator>();
-        if (anim is null || !(anim.GetBool("1") || anim.GetBool("2") || anim.GetBool("3") || anim.GetBool("4"))) return 0f;
-        float phase = GameClock.Time * 9f + r.GameObject.Transform.Position.X * 1.7f;
-        return 0.12f * MathF.Abs(MathF.Sin(phase));
     }
 
     private static Vector3 ToView(Vector3 v) => new(-v.X, v.Y, v.Z);

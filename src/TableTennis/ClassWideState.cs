@@ -6,7 +6,7 @@ namespace TableTennis;
 /// <summary>
 /// The game's class-wide state as a fresh process has it: every class-wide field of the game's components (the
 /// referee's match state, both paddles' parameters and swing, the set-up's paddle tables, the camera, the main
-/// scene's classes, the country results, the published instances) and the match tuning. A new scene keeps this
+/// scene's classes, the country results, the published instances), the match tuning and the game's settings. A new scene keeps this
 /// state on purpose; tests put it back with <see cref="Reset"/> before building their world.
 /// </summary>
 /// <remarks>
@@ -22,6 +22,7 @@ public static class ClassWideState
     public static void Reset()
     {
         foreach (var (field, value) in Fresh) field.SetValue(null, CopyOf(value));
+        GameSettings.Reader.RestoreDefaults();
     }
 
     /// <summary>The fields <see cref="Reset"/> restores (for the test that checks it).</summary>

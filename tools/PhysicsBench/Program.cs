@@ -1,3 +1,4 @@
+using PhysicsBench;
 using TableTennis.Platform;
 
 // Cost of a fixed physics step of a match-like world, for several step lengths and sub-step counts.

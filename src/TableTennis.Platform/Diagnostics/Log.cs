@@ -34,7 +34,8 @@ public static class Log
                 FilePath = path;
                 // the lines of start-up (reading the settings that name this file) belong in it too
                 if (!_fileEverOpened)
-                    foreach (var line in Recent) _file.WriteLine(line);
+                    foreach (var line in Recent)
+                        if (DebugEnabled || !IsDebugLine(line)) _file.WriteLine(line);
                 _fileEverOpened = true;
             }
         }
@@ -62,9 +63,23 @@ public static class Log
         }
     }
 
+    /// <summary>
+    /// Whether debug lines reach the console and the log file (they always reach <see cref="Recent"/>). Off
+    /// unless TABLETENNIS_LOG is "debug": info is for what tells a match's story, debug for the rest.
+    /// </summary>
+    public static bool DebugEnabled { get; set; } =
+        string.Equals(Environment.GetEnvironmentVariable("TABLETENNIS_LOG"), "debug", StringComparison.OrdinalIgnoreCase);
+
+    public static void Debug(string message) => Write(DebugLevel, message);
     public static void Info(string message) => Write("info", message);
     public static void Warn(string message) => Write("warn", message);
     public static void Error(string message) => Write("error", message);
+
+    private const string DebugLevel = "debug";
+    private const int TimeWidth = 13; // "HH:mm:ss.fff "
+
+    private static bool IsDebugLine(string line) =>
+        line.Length > TimeWidth && line.AsSpan(TimeWidth).StartsWith(DebugLevel + " ", StringComparison.Ordinal);
 
     private static void Write(string level, string message)
     {
@@ -73,6 +88,7 @@ public static class Log
         {
             Recent.Enqueue(line);
             while (Recent.Count > RecentCapacity) Recent.Dequeue();
+            if (level == DebugLevel && !DebugEnabled) return;
             if (ConsoleEnabled) Console.Error.WriteLine(line);
             try { _file?.WriteLine(line); } catch (IOException) { /* a full disk must not stop the game */ }
         }

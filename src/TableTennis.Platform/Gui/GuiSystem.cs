@@ -41,7 +41,7 @@ public static class GuiSystem
         for (int c = 0; c < s_canvases.Count; c++)
         {
             var canvas = s_canvases[c];
-            if (canvas.IsActiveAndEnabled) canvas.Draw(painter);
+            if (canvas.IsActiveAndEnabled) ComponentHooks.CanvasDraw(canvas, painter);
         }
         scene.InvokeGui();
         Gui.EndFrame();
@@ -57,17 +57,17 @@ public static class GuiSystem
         if (ev.Kind == UiEventKind.KeyDown)
         {
             var last = UiCanvas.LastFocused;
-            if (last is not null && s_canvases.Contains(last) && last.IsActiveAndEnabled && last.HasFocus && last.HandleEvent(ev)) return;
+            if (last is not null && s_canvases.Contains(last) && last.IsActiveAndEnabled && last.HasFocus && ComponentHooks.CanvasEvent(last, ev)) return;
             for (int c = s_canvases.Count - 1; c >= 0; c--)
             {
                 var canvas = s_canvases[c];
-                if (canvas.IsActiveAndEnabled && canvas.HasFocus && canvas.HandleEvent(ev)) return;
+                if (canvas.IsActiveAndEnabled && canvas.HasFocus && ComponentHooks.CanvasEvent(canvas, ev)) return;
             }
         }
         for (int c = s_canvases.Count - 1; c >= 0; c--)
         {
             var canvas = s_canvases[c];
-            if (canvas.IsActiveAndEnabled && canvas.HandleEvent(ev)) return;
+            if (canvas.IsActiveAndEnabled && ComponentHooks.CanvasEvent(canvas, ev)) return;
         }
     }
 
@@ -79,6 +79,8 @@ public static class GuiSystem
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not UiCanvas canvas || !canvas.Started || !canvas.IsActiveAndEnabled) continue;
+            // before the event passes, so that presses meet the rectangles of the window as it is now
+            canvas.LayOut();
             int at = s_canvases.Count;
             while (at > 0 && s_canvases[at - 1].SortOrder > canvas.SortOrder) at--;
             s_canvases.Insert(at, canvas);

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace TableTennis.Platform;
 
 /// <summary>Draws a mesh with a material at its object's transform.</summary>
@@ -9,7 +11,9 @@ public class MeshRenderer : Component
     public bool ReceiveShadows { get; set; } = true;
 }
 
-/// <summary>Stand-in for an animated character mesh: a material and a shadow switch, posed by its animator.</summary>
+/// <summary>Stand-in for an animated character mesh: a material and a shadow switch, posed by the game.</summary>
 public sealed class SkinnedMeshRenderer : MeshRenderer
 {
+    /// <summary>How far the pose moves the mesh from its object's place, in world units; the game's animation sets it.</summary>
+    public Vector3 PoseOffset { get; set; }
 }

@@ -40,7 +40,7 @@ public sealed class Runtime
 
     /// <summary>
     /// Puts every engine-wide static back as a fresh process has it: preferences (in memory until a file is
-    /// opened), resources, main camera, quality, configuration, location service, game services, busy indicator,
+    /// opened), resources, main camera, quality, the program's folders, location service (and its position), game services, busy indicator,
     /// random source, fixed step, audio settings, GUI helper and focus, shell. The clock, input and user-interface
     /// state are a new runtime's own. Tests call it, with the game's reset, before building their world.
     /// </summary>
@@ -50,7 +50,7 @@ public sealed class Runtime
         Resources.Clear();
         Camera.ForgetMain();
         QualitySettings.Level = QualitySettings.DefaultLevel;
-        GameConfig.Current = new GameConfig();
+        AppFolders.Current = null;
         LocationService.Reset();
         GameServices.Reset();
         BusyIndicator.Stop();
@@ -72,7 +72,9 @@ public sealed class Runtime
     public void Start(string sceneName)
     {
         if (!_scenes.Contains(sceneName)) throw new ArgumentException($"no scene named '{sceneName}'", nameof(sceneName));
-        LoadNow(sceneName);
+        var outside = SynchronizationContext.Current;
+        try { LoadNow(sceneName); }
+        finally { SynchronizationContext.SetSynchronizationContext(outside); }
     }
 
     /// <summary>Asks for a scene; it is loaded at the end of the current frame. An unknown name is logged and ignored.</summary>
@@ -88,9 +90,26 @@ public sealed class Runtime
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Unloads the running scene for good (a test's end): its components' destroy hooks run and its tasks end.</summary>
+    public void Stop()
+    {
+        Scene?.Unload();
+        Scene = null;
+        _pendingScene = null;
+    }
+
     public void Frame(float dt)
     {
-        if (Scene is null) throw new InvalidOperationException("Start a scene first");
+        var scene = Scene ?? throw new InvalidOperationException("Start a scene first");
+        // the scene's code runs in the scene's context, so that what it starts ends with it
+        var outside = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(scene.Tasks);
+        try { RunFrame(scene, dt); }
+        finally { SynchronizationContext.SetSynchronizationContext(outside); }
+    }
+
+    private void RunFrame(Scene scene, float dt)
+    {
         if (dt < 0 || float.IsNaN(dt)) dt = 0;
         GameClock.DeltaTime = dt;
         GameClock.Time += dt;
@@ -107,17 +126,18 @@ public sealed class Runtime
             _accumulator -= step;
             GameClock.StepCount++;
             GameClock.FixedTime += step;
-            Scene.Step(step);
+            scene.Step(step);
             steps++;
         }
         if (steps == maxSteps && _accumulator > step) _accumulator = 0;
 
-        Scene.InvokeFrame();
+        scene.InvokeFrame();
         MainThread.Pump();
+        scene.Tasks.Pump();
 
         Host.BeginFrame();
-        Host.Render3D(Scene);
-        GuiSystem.RunPasses(Scene, Host.Painter, Input.State);
+        Host.Render3D(scene);
+        GuiSystem.RunPasses(scene, Host.Painter, Input.State);
         Host.EndFrame();
 
         EndOfFrame();
@@ -142,6 +162,7 @@ public sealed class Runtime
         _accumulator = 0;
         var scene = new Scene(name);
         Scene = scene;
+        SynchronizationContext.SetSynchronizationContext(scene.Tasks);
         Log.Info($"scene '{name}' loading");
         scene.Build(builder);
     }

@@ -67,6 +67,19 @@ internal static class ComponentHooks
         catch (Exception e) when (Contained) { Fault(c, "OnGui", e); }
     }
 
+    /// <summary>A canvas's share of the GUI pass; a button's handler runs in it.</summary>
+    internal static bool CanvasEvent(UiCanvas canvas, in UiEvent ev)
+    {
+        try { return canvas.HandleEvent(ev); }
+        catch (Exception e) when (Contained) { Fault(canvas, "OnGui", e); return true; }
+    }
+
+    internal static void CanvasDraw(UiCanvas canvas, IPainter painter)
+    {
+        try { canvas.Draw(painter); }
+        catch (Exception e) when (Contained) { Fault(canvas, "OnGui", e); }
+    }
+
     internal static void Destroyed(Component c)
     {
         try { c.OnDestroyed(); }

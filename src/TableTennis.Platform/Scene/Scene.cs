@@ -21,10 +21,20 @@ public sealed class Scene
     {
         Name = name;
         Physics = new PhysicsWorld(this);
+        Tasks = new MainThreadContext($"scene '{name}'");
     }
 
     public string Name { get; }
     public PhysicsWorld Physics { get; }
+
+    /// <summary>Where the tasks, waits and web requests started by the scene's components run; it ends with the scene.</summary>
+    internal MainThreadContext Tasks { get; }
+
+    /// <summary>
+    /// Cancelled as the scene unloads, when its tasks are abandoned and its web requests end. Hand it to any work
+    /// of a component's own that must not outlive the scene.
+    /// </summary>
+    public CancellationToken UnloadToken => Tasks.Lifetime;
     public IReadOnlyList<GameObject> Objects => _objects;
     public IReadOnlyList<Component> Components => _components;
 
@@ -261,9 +271,10 @@ public sealed class Scene
         foreach (var child in go.Transform.Children) MarkDestroyed(child.GameObject);
     }
 
-    /// <summary>Ends the scene: every component gets OnDisabled and OnDestroyed.</summary>
+    /// <summary>Ends the scene: its tasks are abandoned first, then every component gets OnDisabled and OnDestroyed.</summary>
     internal void Unload()
     {
+        Tasks.Close();
         foreach (var c in _components)
         {
             if (c.Destroyed) continue;

@@ -15,9 +15,5 @@ public static class GameServices
     internal static void Reset() => _current = null;
 
     // the program's scores live beside its preferences; tests and tools keep theirs in memory
-    private static IGameServices CreateDefault()
-    {
-        var config = GameConfig.Current;
-        return new LocalGameServices(config.IsLoadedByProgram ? config.ScoresPath : null);
-    }
+    private static IGameServices CreateDefault() => new LocalGameServices(AppFolders.Current?.ScoresPath);
 }

@@ -7,7 +7,7 @@ public readonly record struct LocationData(double Latitude, double Longitude, do
 
 /// <summary>
 /// The device's location service. A desktop has no satellite receiver: the service is enabled only when the
-/// settings give a fixed position, which it then reports after a short start-up, as a phone's would.
+/// program gives it a fixed position (from its settings), which it then reports after a short start-up, as a phone's would.
 /// </summary>
 public static class LocationService
 {
@@ -19,7 +19,10 @@ public static class LocationService
 
     private static int _generation;
 
-    public static bool IsEnabledByUser => GameConfig.Current.HasLocation;
+    /// <summary>The position this desktop stands at, or none (the service is then off); the program sets it from its settings.</summary>
+    public static GeoPosition? FixedPosition { get; set; }
+
+    public static bool IsEnabledByUser => FixedPosition.HasValue;
     public static LocationStatus Status { get; private set; } = LocationStatus.Stopped;
     public static LocationData LastData { get; private set; }
 
@@ -29,22 +32,21 @@ public static class LocationService
         int generation = ++_generation;
         if (!IsEnabledByUser)
         {
-            Log.Info("location: no position configured (TABLETENNIS_LOCATION or --location); the service is off");
+            Log.Debug("location: no position configured; the service is off");
             Status = LocationStatus.Failed;
             return;
         }
         Status = LocationStatus.Initializing;
-        GameTask.Start(async () =>
+        GameTask.StartEngineWide(async () =>
         {
             await Wait.Seconds(StartupSeconds);
             if (generation != _generation || Status != LocationStatus.Initializing) return;
-            var config = GameConfig.Current;
-            if (!config.HasLocation)
+            if (FixedPosition is not { } position)
             {
                 Status = LocationStatus.Failed;
                 return;
             }
-            LastData = new LocationData(config.LocationLatitude!.Value, config.LocationLongitude!.Value, 0, ConfiguredAccuracy,
+            LastData = new LocationData(position.Latitude, position.Longitude, 0, ConfiguredAccuracy,
                 DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0);
             Status = LocationStatus.Running;
         }, "location start");
@@ -62,5 +64,6 @@ public static class LocationService
         Stop();
         LastData = default;
         StartupSeconds = 0.5f;
+        FixedPosition = null;
     }
 }

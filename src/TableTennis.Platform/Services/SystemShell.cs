@@ -27,10 +27,10 @@ public static class SystemShell
             case "http" or "https" or "mailto":
                 // a leading '-' would read as an option to xdg-open; absolute URIs start with their scheme
                 bool started = Launcher("xdg-open", new[] { url });
-                if (started) Log.Info($"shell: opened {uri.Scheme} address");
+                if (started) Log.Debug($"shell: opened {uri.Scheme} address");
                 return started;
             case "market":
-                Log.Info($"shell: no application store on this desktop for '{url}'");
+                Log.Debug($"shell: no application store on this desktop for '{url}'");
                 return false;
             default:
                 Log.Warn($"shell: addresses of the kind '{uri.Scheme}:' are not opened");

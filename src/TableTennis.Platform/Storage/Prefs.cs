@@ -3,8 +3,7 @@ namespace TableTennis.Platform;
 /// <summary>
 /// The persistent preference store: integers, floats and strings by key. Changes are written to disk at the end
 /// of the frame that made them (and on <see cref="Save"/>). Until a store is opened, the first use opens the
-/// program's file (under the settings' configuration folder) when the program loaded its settings, and a store in
-/// memory otherwise (tests, tools).
+/// program's file (in its <see cref="AppFolders"/>) when it has set them, and a store in memory otherwise (tests, tools).
 /// </summary>
 public static class Prefs
 {
@@ -51,9 +50,8 @@ public static class Prefs
 
     private static PrefsStore OpenDefault()
     {
-        var config = GameConfig.Current;
-        if (!config.IsLoadedByProgram) return PrefsStore.InMemory();
-        Log.Info($"prefs: {config.PrefsPath}");
-        return PrefsStore.Open(config.PrefsPath);
+        if (AppFolders.Current is not { } folders) return PrefsStore.InMemory();
+        Log.Debug($"prefs: {folders.PrefsPath}");
+        return PrefsStore.Open(folders.PrefsPath);
     }
 }

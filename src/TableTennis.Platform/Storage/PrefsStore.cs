@@ -96,7 +96,7 @@ public sealed class PrefsStore
         {
             AtomicFile.WriteAllText(FilePath, Serialize());
             IsDirty = false;
-            if (_writeFailing) Log.Info($"prefs: {FilePath} written again");
+            if (_writeFailing) Log.Debug($"prefs: {FilePath} written again");
             _writeFailing = false;
             return true;
         }

@@ -48,6 +48,6 @@ public static class Resources
     // a missing flag is asked for every frame by some screens: say it once
     private static void ReportOnce(string path, string message)
     {
-        if (Reported.Add(path)) Log.Info(message);
+        if (Reported.Add(path)) Log.Debug(message);
     }
 }

@@ -4,7 +4,8 @@ namespace TableTennis.Platform;
 
 /// <summary>
 /// A synchronization context that queues work for the main thread. Posts may come from any thread (web replies
-/// arrive on I/O threads); waits on the game clock are registered on the main thread only.
+/// arrive on I/O threads); waits on the game clock are registered on the main thread only. The game has one for
+/// work that outlives scenes, and each scene has its own, which ends with the scene (see <see cref="Close"/>).
 /// </summary>
 public sealed class MainThreadContext : SynchronizationContext
 {
@@ -12,9 +13,22 @@ public sealed class MainThreadContext : SynchronizationContext
     internal const float TimeTolerance = 1e-4f;
 
     private readonly ConcurrentQueue<Action> _posted = new();
+    private readonly CancellationTokenSource _lifetime = new();
+    private readonly List<(string Name, TaskCompletionSource Done)> _tasks = new();
     private List<Waiter> _waiters = new();
     private List<Waiter> _spare = new();
     private int _ownerThread = Environment.CurrentManagedThreadId;
+    private volatile bool _closed;
+
+    internal MainThreadContext(string owner = "the game") => Owner = owner;
+
+    /// <summary>Whose work this is, for log lines ("scene 'arena'").</summary>
+    internal string Owner { get; }
+
+    /// <summary>Cancelled when the context is closed: what its tasks started must end then.</summary>
+    internal CancellationToken Lifetime => _lifetime.Token;
+
+    internal bool IsClosed => _closed;
 
     internal bool IsOwnerThread => Environment.CurrentManagedThreadId == _ownerThread;
 
@@ -23,9 +37,13 @@ public sealed class MainThreadContext : SynchronizationContext
 
     internal void TakeOwnership() => _ownerThread = Environment.CurrentManagedThreadId;
 
-    public override void Post(SendOrPostCallback d, object? state) => _posted.Enqueue(() => d(state));
+    public override void Post(SendOrPostCallback d, object? state) => Post(() => d(state));
 
-    internal void Post(Action action) => _posted.Enqueue(action);
+    /// <summary>Queues work for the next pump; work for a closed context is dropped, never run.</summary>
+    internal void Post(Action action)
+    {
+        if (!_closed) _posted.Enqueue(action);
+    }
 
     public override void Send(SendOrPostCallback d, object? state)
     {
@@ -56,6 +74,7 @@ public sealed class MainThreadContext : SynchronizationContext
 
     private void Register(Waiter waiter)
     {
+        if (_closed) return;
         if (IsOwnerThread) _waiters.Add(waiter);
         else RegisterFromAnotherThread(waiter);
     }
@@ -63,18 +82,28 @@ public sealed class MainThreadContext : SynchronizationContext
     // kept apart: a lambda in Register would cost its closure on every wait, also on the main thread
     private void RegisterFromAnotherThread(Waiter waiter) => Post(() => _waiters.Add(waiter));
 
+    /// <summary>A game task running here, so that it can be named if the context closes before it ends.</summary>
+    internal void Track(string name, TaskCompletionSource done) => _tasks.Add((name, done));
+
+    internal void Untrack(TaskCompletionSource done)
+    {
+        for (int i = 0; i < _tasks.Count; i++)
+            if (_tasks[i].Done == done) { _tasks.RemoveAt(i); return; }
+    }
+
     /// <summary>
     /// Runs what was posted before this pump began, then the waits that are due. Work queued while pumping
     /// waits for the next pump, so a task that yields in a loop cannot stall the frame.
     /// </summary>
     internal void Pump()
     {
+        if (_closed) return;
         _ownerThread = Environment.CurrentManagedThreadId;
         var previous = Current;
         SetSynchronizationContext(this);
         try
         {
-            for (int n = _posted.Count; n > 0 && _posted.TryDequeue(out var action); n--)
+            for (int n = _posted.Count; n > 0 && !_closed && _posted.TryDequeue(out var action); n--)
                 Run(action);
 
             // swap lists: waits registered by the continuations below go to the next pump
@@ -85,6 +114,7 @@ public sealed class MainThreadContext : SynchronizationContext
             int frame = GameClock.FrameCount;
             foreach (var w in due)
             {
+                if (_closed) break;
                 if (w.IsDue(now, frame)) Run(w.Continuation);
                 else _waiters.Add(w);
             }
@@ -94,6 +124,26 @@ public sealed class MainThreadContext : SynchronizationContext
         {
             SetSynchronizationContext(previous);
         }
+    }
+
+    /// <summary>
+    /// Ends the context's work (its scene unloads): web requests it started are abandoned, its waiting tasks
+    /// are dropped without resuming and logged by name, and whatever is posted to it later is never run.
+    /// </summary>
+    internal void Close()
+    {
+        if (_closed) return;
+        _closed = true;
+        _lifetime.Cancel();
+        foreach (var (name, done) in _tasks)
+        {
+            Log.Info($"task '{name}' abandoned: {Owner} ended");
+            done.TrySetCanceled();
+        }
+        _tasks.Clear();
+        _waiters.Clear();
+        _spare.Clear();
+        _posted.Clear();
     }
 
     private static void Run(Action action)

@@ -17,7 +17,10 @@ public static class Wait
     public static GameClockAwaitable NextFrame() => new(float.NegativeInfinity, GameClock.FrameCount);
 }
 
-/// <summary>A wait on the game clock; resumes through the main-thread context whatever context awaited it.</summary>
+/// <summary>
+/// A wait on the game clock; resumes through the main-thread context it was made in (the scene's, in a scene's
+/// task), whatever context awaited it. A wait whose scene has unloaded never resumes.
+/// </summary>
 public readonly struct GameClockAwaitable : ICriticalNotifyCompletion
 {
     private readonly float _time;
@@ -28,7 +31,7 @@ public readonly struct GameClockAwaitable : ICriticalNotifyCompletion
     {
         _time = time;
         _afterFrame = afterFrame;
-        _context = MainThread.Context;
+        _context = MainThread.ContextForNewWork;
     }
 
     public GameClockAwaitable GetAwaiter() => this;

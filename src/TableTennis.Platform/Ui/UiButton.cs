@@ -19,6 +19,14 @@ public sealed class UiButton : UiElement
         OnClick = onClick;
     }
 
+    public UiButton(string name, UiLayout layout, string label = "", Action? onClick = null)
+    {
+        Name = name;
+        Layout = layout;
+        Label = label;
+        OnClick = onClick;
+    }
+
     public string Label { get; set; } = "";
     public Action? OnClick { get; set; }
     public bool Interactable { get; set; } = true;

@@ -8,6 +8,16 @@ namespace TableTennis.Platform;
 /// focused element for keyboard and game pad: arrows move the focus to the nearest interactable element
 /// in that direction, Enter presses it, Esc runs <see cref="OnBack"/>. Canvases with a higher
 /// <see cref="SortOrder"/> are drawn later and see input first.
+/// <para>
+/// Fitting the window: the canvas is designed at <see cref="ReferenceResolution"/> and drawn at
+/// <see cref="Scale"/> screen pixels per canvas unit, taken from the window against the reference
+/// (<see cref="MatchWidthOrHeight"/> says whether width, height or a blend of both decides). Its own size
+/// in canvas units, <see cref="Size"/>, is the window's divided by the scale, so it is wider than the
+/// reference in a wide window and taller in a tall one; elements with a <see cref="UiElement.Layout"/> are
+/// anchored to it (or to their parent) and land where they belong whatever the shape. Fonts scale with
+/// the canvas. The layout is redone at the start of every frame and again before drawing, so a resize or
+/// a switch to fullscreen takes effect on the next frame.
+/// </para>
 /// </summary>
 public sealed class UiCanvas : Component
 {
@@ -25,11 +35,16 @@ public sealed class UiCanvas : Component
     public IReadOnlyList<UiElement> Roots => _roots;
     public int SortOrder { get; set; }
 
+    /// <summary>The window size the canvas is designed for, in canvas units (1280×720 by default).</summary>
+    public Vector2 ReferenceResolution { get; set; } = DefaultReference;
+
     /// <summary>
-    /// When set, the canvas is laid out for this size and scaled uniformly (centred) to fit the screen;
-    /// when null, its pixels are the screen's.
+    /// What decides the scale: 0 the window's width against the reference's, 1 its height, values between
+    /// a blend (taken in proportions, so 0.5 is the geometric mean). The default 0.5 splits the difference
+    /// for windows of another shape: an 800×600 window is 1110 by 833 units (so anchor what sits at the
+    /// sides rather than counting on 1280) and its text stays readable.
     /// </summary>
-    public Vector2? ReferenceSize { get; set; }
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
 
     /// <summary>Esc (or the game pad's back button) while this canvas has the keyboard.</summary>
     public Action? OnBack { get; set; }
@@ -94,27 +109,44 @@ public sealed class UiCanvas : Component
     /// <summary>The canvas that most recently gave an element focus; keys go to it first.</summary>
     internal static UiCanvas? LastFocused { get; set; }
 
-    /// <summary>Canvas pixels per screen pixel, and where the canvas's origin lies on screen.</summary>
-    public float Scale => ComputeLayout(out _);
-    public Vector2 Origin { get { ComputeLayout(out var o); return o; } }
+    public static readonly Vector2 DefaultReference = new(1280, 720);
 
-    private float ComputeLayout(out Vector2 origin)
+    private float _scale = 1f;
+    private Vector2 _size = DefaultReference;
+
+    /// <summary>Screen pixels per canvas unit, as of the last layout.</summary>
+    public float Scale => _scale;
+
+    /// <summary>The canvas's size in canvas units (the window's size divided by <see cref="Scale"/>), as of the last layout.</summary>
+    public Vector2 Size => _size;
+
+    /// <summary>
+    /// The scale for a window of <paramref name="screen"/> pixels. A window with no size (minimised, or
+    /// a strange setting) counts as one pixel on that side, so positions stay finite.
+    /// </summary>
+    public static float ScaleFor(Vector2 screen, Vector2 reference, float matchWidthOrHeight)
     {
-        origin = Vector2.Zero;
-        if (ReferenceSize is not { } size || size.X <= 0 || size.Y <= 0) return 1f;
-        float w = Screen.Width, h = Screen.Height;
-        // a minimised window (no size) must not turn positions into infinities
-        float s = Math.Max(Math.Min(w / size.X, h / size.Y), 1e-3f);
-        origin = new Vector2((w - size.X * s) / 2, (h - size.Y * s) / 2);
-        return s;
+        if (!(reference.X > 0 && reference.Y > 0)) reference = DefaultReference;
+        float match = float.IsNaN(matchWidthOrHeight) ? 0.5f : Math.Clamp(matchWidthOrHeight, 0f, 1f);
+        float byWidth = MathF.Log2(Math.Max(screen.X, 1f) / reference.X);
+        float byHeight = MathF.Log2(Math.Max(screen.Y, 1f) / reference.Y);
+        return MathF.Pow(2f, byWidth + (byHeight - byWidth) * match);
     }
 
-    /// <summary>A screen position (user-interface pixels, y down) in canvas pixels.</summary>
-    public Vector2 ToCanvas(Vector2 screen)
+    /// <summary>
+    /// Takes the scale from the window and works out the rectangle of every element that has a layout.
+    /// The frame does this by itself; call it after building to read rectangles before the first frame.
+    /// </summary>
+    public void LayOut()
     {
-        float s = ComputeLayout(out var o);
-        return (screen - o) / s;
+        var screen = new Vector2(Screen.Width, Screen.Height);
+        _scale = ScaleFor(screen, ReferenceResolution, MatchWidthOrHeight);
+        _size = Vector2.Max(screen, Vector2.One) / _scale;
+        for (int i = 0; i < _roots.Count; i++) _roots[i].LayOut(_size);
     }
+
+    /// <summary>A screen position (user-interface pixels, y down) in canvas units.</summary>
+    public Vector2 ToCanvas(Vector2 screen) => screen / _scale;
 
     /// <summary>The topmost shown element under a screen position that is interactable or stops presses.</summary>
     public UiElement? HitTest(Vector2 screen)
@@ -146,18 +178,19 @@ public sealed class UiCanvas : Component
 
     internal void Draw(IPainter painter)
     {
-        float s = ComputeLayout(out var o);
-        var context = new UiDrawContext(painter, s, this);
-        for (int i = 0; i < _roots.Count; i++) Draw(context, _roots[i], o, s, 0, 0);
+        // again, for what the interface passes of this frame changed (a text that sizes its card)
+        LayOut();
+        var context = new UiDrawContext(painter, _scale, this);
+        for (int i = 0; i < _roots.Count; i++) Draw(context, _roots[i], _scale, 0, 0);
     }
 
-    private static void Draw(in UiDrawContext context, UiElement e, Vector2 o, float s, float ox, float oy)
+    private static void Draw(in UiDrawContext context, UiElement e, float s, float ox, float oy)
     {
         if (!e.Visible) return;
         float x = ox + e.Rect.X, y = oy + e.Rect.Y;
-        e.Draw(context, new Rect(o.X + x * s, o.Y + y * s, e.Rect.Width * s, e.Rect.Height * s));
+        e.Draw(context, new Rect(x * s, y * s, e.Rect.Width * s, e.Rect.Height * s));
         var children = e.Children;
-        for (int i = 0; i < children.Count; i++) Draw(context, children[i], o, s, x, y);
+        for (int i = 0; i < children.Count; i++) Draw(context, children[i], s, x, y);
     }
 
     // ---------------- input ----------------

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace TableTennis.Platform;
 
 /// <summary>
-/// A node of a retained-mode canvas. <see cref="Rect"/> is relative to the parent's top left, in the
-/// canvas's pixels; a hidden element hides its children and takes no input or focus.
+/// A node of a retained-mode canvas. <see cref="Rect"/> is relative to the parent's top left, in canvas
+/// units; with a <see cref="Layout"/> the canvas works it out each frame from the parent's size. A hidden
+/// element hides its children and takes no input or focus.
 /// </summary>
 public abstract class UiElement
 {
@@ -12,7 +13,11 @@ public abstract class UiElement
     internal UiCanvas? OwnerCanvas;
 
     public string Name { get; set; } = "";
+    /// <summary>The rectangle relative to the parent, in canvas units: fixed, or the last placement of <see cref="Layout"/>.</summary>
     public Rect Rect { get; set; }
+
+    /// <summary>Anchors, pivot, offset and size that place this element in its parent; null keeps <see cref="Rect"/> as it is.</summary>
+    public UiLayout? Layout { get; set; }
     public bool Visible { get; set; } = true;
     public UiElement? Parent { get; private set; }
     public IReadOnlyList<UiElement> Children => _children;
@@ -39,6 +44,25 @@ public abstract class UiElement
             for (var p = Parent; p is not null; p = p.Parent) { x += p.Rect.X; y += p.Rect.Y; }
             return new Rect(x, y, Rect.Width, Rect.Height);
         }
+    }
+
+    /// <summary>Where the element lies in the window (screen pixels, y down) as of its canvas's last layout.</summary>
+    public Rect ScreenRect
+    {
+        get
+        {
+            var r = CanvasRect;
+            float s = Canvas?.Scale ?? 1f;
+            return new Rect(r.X * s, r.Y * s, r.Width * s, r.Height * s);
+        }
+    }
+
+    /// <summary>Places this element (when it has a layout) in a parent of the given size, then its children in it.</summary>
+    internal void LayOut(Vector2 parentSize)
+    {
+        if (Layout is { } layout) Rect = layout.Place(parentSize);
+        var size = new Vector2(Rect.Width, Rect.Height);
+        for (int i = 0; i < _children.Count; i++) _children[i].LayOut(size);
     }
 
     /// <summary>Buttons and sliders take focus and the pointer.</summary>

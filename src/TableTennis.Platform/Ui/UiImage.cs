@@ -5,6 +5,7 @@ public sealed class UiImage : UiElement
 {
     public UiImage() { }
     public UiImage(string name, Rect rect, Sprite? sprite = null) { Name = name; Rect = rect; Sprite = sprite; }
+    public UiImage(string name, UiLayout layout, Sprite? sprite = null) { Name = name; Layout = layout; Sprite = sprite; }
 
     public Sprite? Sprite { get; set; }
     public Color Color { get; set; } = Color.White;

@@ -5,6 +5,7 @@ public sealed class UiPanel : UiElement
 {
     public UiPanel() { }
     public UiPanel(string name, Rect rect) { Name = name; Rect = rect; }
+    public UiPanel(string name, UiLayout layout) { Name = name; Layout = layout; }
 
     /// <summary>Filled when there is no <see cref="Background"/>; null for a transparent panel.</summary>
     public Color? Color { get; set; }

@@ -23,6 +23,15 @@ public sealed class UiSlider : UiElement
         _value = Clamp(value);
     }
 
+    public UiSlider(string name, UiLayout layout, float min = 0f, float max = 1f, float value = 0f)
+    {
+        Name = name;
+        Layout = layout;
+        _min = min;
+        _max = max;
+        _value = Clamp(value);
+    }
+
     public float Min { get => _min; set { _min = value; Value = _value; } }
     public float Max { get => _max; set { _max = value; Value = _value; } }
     public bool WholeNumbers { get; set; }

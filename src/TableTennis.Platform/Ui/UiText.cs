@@ -5,6 +5,7 @@ public sealed class UiText : UiElement
 {
     public UiText() { }
     public UiText(string name, Rect rect, string text = "") { Name = name; Rect = rect; Text = text; }
+    public UiText(string name, UiLayout layout, string text = "") { Name = name; Layout = layout; Text = text; }
 
     public string Text { get; set; } = "";
     public Font? Font { get; set; }

@@ -7,6 +7,8 @@ namespace TableTennis.Platform;
 /// One web request (GET, or POST of a form) over the game's shared HTTP client. It runs off the main thread;
 /// its outcome (IsDone, Error, Text, StatusCode) changes only during a main-thread pump, so game code that polls
 /// it every frame always sees a finished request whole. Await it in a game task: <c>await request.Send()</c>.
+/// A request sent by a scene's components belongs to that scene: when the scene unloads it is abandoned (logged,
+/// the transfer stopped, the error "abandoned") and nothing awaiting it in that scene resumes.
 /// </summary>
 public sealed class WebRequest
 {
@@ -20,9 +22,10 @@ public sealed class WebRequest
 
     private readonly HttpMethod _method;
     private readonly IReadOnlyList<KeyValuePair<string, string>>? _form;
-    private readonly List<Action> _continuations = new();
+    private readonly List<(MainThreadContext Context, Action Continuation)> _continuations = new();
     private MainThreadContext? _context;
     private CancellationTokenSource? _cancel;
+    private CancellationTokenRegistration _ownerEnds;
     private bool _aborted;
 
     private WebRequest(string url, HttpMethod method, IReadOnlyList<KeyValuePair<string, string>>? form)
@@ -58,7 +61,7 @@ public sealed class WebRequest
     {
         if (IsStarted) return this;
         IsStarted = true;
-        _context = MainThread.Context;
+        _context = MainThread.ContextForNewWork;
 
         if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
@@ -69,6 +72,8 @@ public sealed class WebRequest
         }
         float timeout = float.IsFinite(TimeoutSeconds) && TimeoutSeconds > 0 ? TimeoutSeconds : DefaultTimeoutSeconds;
         _cancel = new CancellationTokenSource(TimeSpan.FromSeconds(timeout));
+        _ownerEnds = _context.Lifetime.Register(static r => ((WebRequest)r!).Abandon(), this);
+        if (IsDone) return this; // sent as its scene ended: abandoned at once
         _ = Task.Run(() => RunAsync(uri, timeout, _cancel.Token));
         return this;
     }
@@ -82,6 +87,18 @@ public sealed class WebRequest
     }
 
     public WebRequestAwaiter GetAwaiter() => new(Send());
+
+    /// <summary>The request's scene has ended: stop the transfer and publish the end now, on the main thread.</summary>
+    private void Abandon()
+    {
+        if (IsDone) return;
+        _aborted = true;
+        _cancel?.Cancel();
+        Log.Warn($"web: {Method} {Url} abandoned: {_context!.Owner} ended");
+        // the transfer may still be winding down with the source's token: leave it to the collector
+        _cancel = null;
+        Finish(new Outcome("abandoned", "", 0), logFailure: false);
+    }
 
     private async Task RunAsync(Uri uri, float timeout, CancellationToken token)
     {
@@ -174,8 +191,11 @@ public sealed class WebRequest
         return inner == e ? e.Message : $"{e.Message} ({inner.Message})";
     }
 
-    /// <summary>Publishes the outcome; runs on the main thread.</summary>
-    private void Finish(Outcome outcome)
+    /// <summary>
+    /// Publishes the outcome; runs on the main thread. Each awaiting task resumes in its own context: at once when
+    /// that is the request's, at its next pump otherwise, never when that context has ended.
+    /// </summary>
+    private void Finish(Outcome outcome, bool logFailure = true)
     {
         if (IsDone) return;
         Error = outcome.Error;
@@ -183,20 +203,28 @@ public sealed class WebRequest
         StatusCode = outcome.StatusCode;
         IsDone = true;
         _cancel?.Dispose();
-        if (Error is not null) Log.Warn($"web: {Method} {Url} failed: {Error}");
+        _ownerEnds.Dispose();
+        if (Error is not null && logFailure) Log.Warn($"web: {Method} {Url} failed: {Error}");
         var waiting = _continuations.ToArray();
         _continuations.Clear();
-        foreach (var c in waiting) c();
+        foreach (var (context, continuation) in waiting)
+        {
+            if (context.IsClosed) continue;
+            if (context == _context) continuation();
+            else context.Post(continuation);
+        }
     }
 
     internal void OnCompleted(Action continuation)
     {
-        var context = _context ?? MainThread.Context;
-        if (context.IsOwnerThread && !IsDone) _continuations.Add(continuation);
-        else context.Post(() =>
+        var requestContext = _context ?? MainThread.Context;
+        var awaiting = MainThread.ContextForNewWork;
+        if (requestContext.IsOwnerThread && !IsDone) _continuations.Add((awaiting, continuation));
+        else requestContext.Post(() =>
         {
-            if (IsDone) continuation();
-            else _continuations.Add(continuation);
+            if (!IsDone) _continuations.Add((awaiting, continuation));
+            else if (awaiting == requestContext) continuation();
+            else awaiting.Post(continuation);
         });
     }
 

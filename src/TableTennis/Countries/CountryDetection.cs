@@ -127,7 +127,7 @@ public sealed class CountryDetection : Component
         success = LoadData(countryCode) is not null;
         if (string.IsNullOrEmpty(countryName) || countryCode == UnknownCode) countryName = UnknownLocation;
         done = true;
-        Log.Info($"country: {countryCode} {countryName} ({continentName}){(success ? "" : ", no flag picture")}");
+        Log.Debug($"country: {countryCode} {countryName} ({continentName}){(success ? "" : ", no flag picture")}");
 
         if (success)
         {
@@ -196,7 +196,7 @@ public sealed class CountryDetection : Component
         }
 
         var fix = LocationService.LastData;
-        Log.Info("Location found: " + string.Join(' ', Number(fix.Latitude), Number(fix.Longitude), Number(fix.Altitude),
+        Log.Debug("Location found: " + string.Join(' ', Number(fix.Latitude), Number(fix.Longitude), Number(fix.Altitude),
             Number(fix.HorizontalAccuracy), Number(fix.Timestamp)));
         lng = (float)fix.Longitude;
         lat = (float)fix.Latitude;
@@ -205,7 +205,7 @@ public sealed class CountryDetection : Component
         if (lng == 0 && lat == 0) return;
         if (!float.IsFinite(lng) || !float.IsFinite(lat)) return;
 
-        string url = GameConfig.Current.GeocodeBaseUrl.TrimEnd('/') + GeocodePath
+        string url = GameSettings.GeocodeUrl.Value.TrimEnd('/') + GeocodePath
             + "?latlng=" + Coordinate(lat) + "," + Coordinate(lng) + "&sensor=false";
         var reply = await SendAndWait(url);
         countryCode = reply is null ? UnknownCode : ValidCode(ReadGeocodeCountry(reply)) ?? UnknownCode;
@@ -214,7 +214,7 @@ public sealed class CountryDetection : Component
     /// <summary>The network address, turned into a country by the IP-geolocation service.</summary>
     public async Task GetCountryCodeViaIP()
     {
-        string url = GameConfig.Current.IpGeoBaseUrl.TrimEnd('/') + IpGeoPath;
+        string url = GameSettings.IpGeoUrl.Value.TrimEnd('/') + IpGeoPath;
         var reply = await SendAndWait(url);
         if (reply is null)
         {

@@ -30,6 +30,6 @@ public partial class Game : Component
     /// <summary>The match is over: the result panel shows the scores of the finished match.</summary>
     public virtual void EndPlay()
     {
-        Log.Info($"match ended {ball_test.scplayer}-{ball_test.sccomputer}");
+        Log.Debug($"match ended {ball_test.scplayer}-{ball_test.sccomputer}");
     }
 }

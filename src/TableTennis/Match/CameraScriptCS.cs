@@ -12,6 +12,11 @@ public sealed class CameraScriptCS : Component
 
     public const float SmoothTime = 0.05f;
 
+    /// <summary>Where the match camera rests: behind the player's end, at the height it drifts back to while a serve waits.</summary>
+    public static readonly Vector3 Home = new(0f, 12.5f, -20f);
+    /// <summary>Looking down the table from there.</summary>
+    public static readonly Vector3 HomeEuler = new(22f, 0f, 0f);
+
     protected override void OnSceneStart() => thisTransform = Transform;
 
     protected override void OnFrame()

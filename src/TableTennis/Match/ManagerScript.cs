@@ -80,7 +80,7 @@ public sealed class ManagerScript : Component
         ComputerScript.shotstrength = strength[dpaddle];
         ComputerScript.movspeed = speed[dpaddle];
         ComputerScript.lift = lift[dpaddle];
-        Log.Info($"match set-up: device paddle {dpaddle} (strength {strength[dpaddle]}, speed {speed[dpaddle]}, lift {lift[dpaddle]}), player paddle {pi}");
+        Log.Debug($"match set-up: device paddle {dpaddle} (strength {strength[dpaddle]}, speed {speed[dpaddle]}, lift {lift[dpaddle]}), player paddle {pi}");
 
         ball_test.scplayer = 0;
         ball_test.sccomputer = 0;

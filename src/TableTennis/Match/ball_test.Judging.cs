@@ -61,12 +61,18 @@ public sealed partial class ball_test
         if (pos.Y > 25f) body.AddForceOverStep(new Vector3(0f, -10f, 0f));
     }
 
+    /// <summary>
+    /// Contacts are not judged while a point is announced, nor once the match is over: the end of a match
+    /// freezes the ball, which ends its contact with the floor, and that end must not score the next match.
+    /// </summary>
+    private bool Muted => nscoresentence > 0 || loaded;
+
     protected override void OnContactPersist(Contact contact) => ContactPersisted(contact.OtherTag);
 
     /// <summary>A contact of the ball that lasts: a ball at rest on the table or the floor is judged.</summary>
     public void ContactPersisted(string otherTag)
     {
-        if (nscoresentence > 0) return;
+        if (Muted) return;
         if (otherTag == "floor")
         {
             nstayhit++;
@@ -84,7 +90,7 @@ public sealed partial class ball_test
     /// <summary>A contact of the ball that ends: bounces are counted and the point may be decided.</summary>
     public void ContactEnded(string otherTag)
     {
-        if (nscoresentence > 0) return;
+        if (Muted) return;
         nstayhit = 0;
         switch (otherTag)
         {
@@ -102,7 +108,7 @@ public sealed partial class ball_test
                 break;
             case "table":
                 Play(tableClip, 1f);
-                if (served) Log.Info($"serve bounce at {BallPosition}");
+                if (served) Log.Debug($"serve bounce at {BallPosition}");
                 if (TableBounce(BallPosition.Z) is { } d) Announce(d);
                 break;
         }
@@ -211,7 +217,8 @@ public sealed partial class ball_test
                 Play(lostcrowdClip, 1f);
                 break;
         }
-        Log.Info($"point: {d.Result} / {d.Sentence} at {BallPosition} ({scplayer}-{sccomputer})");
+        // the announcement writes the player in two casings; the log keeps one
+        Log.Info($"point: {d.Sentence.ToLowerInvariant()} ({d.Result}), {scplayer}-{sccomputer}");
         Decided?.Invoke(d);
     }
 }

@@ -96,6 +96,7 @@ public sealed partial class ball_test
                 nscoresentence = 4000;
                 Game.instance?.CleanPaddles();
                 wontime = GameClock.Time;
+                Log.Info($"match result: {result} {scplayer}-{sccomputer}");
             }
         }
 
@@ -106,7 +107,9 @@ public sealed partial class ball_test
     {
         if (scoreStyle is null) CreateScoreStyle();
         var style = scoreStyle!;
-        int w = Screen.Width, h = Screen.Height, s = Math.Clamp(size, 1, 4);
+        // a window changes size (a resize, fullscreen) after the referee was made: the scale follows it
+        size = SizeFor(Screen.Height);
+        int w = Screen.Width, h = Screen.Height, s = size;
         style.Font = FontAt(s - 1);
         Gui.Label(new Rect(w / 2 - s * 280 / 2, h / 2 - s * 24, s * 280, s * 30), scoresentence, style);
         style.Font = FontAt(s);

@@ -16,6 +16,9 @@ public sealed class PlayerScript : PaddleScript<PlayerScript>, IPaddleSide
 
     // ---- class-wide: the slide record (origin, latest point, upward samples since the origin, previous sample) ----
     public static float tmrx, tmry, tmx, tmy, tmn, mx1, my1;
+    /// <summary>A finger (or the mouse button) is down, and where it was last seen.</summary>
+    private static bool _touchDown;
+    private static Vector2 _touchAt;
 
     // ---- this paddle ----
     public GameObject? playerpaddle;
@@ -27,11 +30,21 @@ public sealed class PlayerScript : PaddleScript<PlayerScript>, IPaddleSide
 
     public PlayerScript() : base(xdir: 1, minz: -14f, maxz: -2f, mminy: 8f, startz: -7.5f, offy: 0.2f) { }
 
-    /// <summary>Clears the slide record (the serve and the device's stroke do this).</summary>
+    /// <summary>
+    /// Clears the slide record (the serve and the device's stroke do this). A finger still down then starts its
+    /// slide again from where it is: left at 0, the previous sample would make the screen's corner the origin,
+    /// and a player who pressed early, to get ready, would send the ball to the right at full force.
+    /// </summary>
     public static void ClearSlide()
     {
         tmrx = 0; tmry = 0; tmx = 0; tmy = 0; tmn = 0; mx1 = 0; my1 = 0;
+        if (!_touchDown) return;
+        tmrx = tmx = mx1 = _touchAt.X;
+        tmry = tmy = my1 = _touchAt.Y;
     }
+
+    /// <summary>A previous sample above any screen position: the next moved sample becomes the slide's origin.</summary>
+    private const float NewOrigin = 10000f;
 
     /// <summary>The lift divisor of the stroke by the player's paddle index: faster strokes get less lift.</summary>
     public static int LiftDivisor(int ppaddle) => ppaddle switch
@@ -59,6 +72,7 @@ public sealed class PlayerScript : PaddleScript<PlayerScript>, IPaddleSide
         tmn = -1;
         mx1 = 0;
         my1 = 0;
+        _touchDown = false;
         tmret = TmretFor(Screen.Height, Input.DeviceModel);
         mty = 0.8f * Screen.Height;
     }
@@ -88,9 +102,11 @@ public sealed class PlayerScript : PaddleScript<PlayerScript>, IPaddleSide
             servestrength = MathF.Min(servestrength, (shotstrength / 3f + 0.5f) * 4f);
             servestrength = MathF.Max(servestrength, 2f);
             tmn = -1;
-            my1 = 10000;
-            Log.Info($"serve release: slide {tmy - tmry:0} up, {tmx - tmrx:0} across, strength {servestrength:0.###} (state {nrotstep})");
+            my1 = NewOrigin;
+            Log.Debug($"serve release: slide {tmy - tmry:0} up, {tmx - tmrx:0} across, strength {servestrength:0.###} (state {nrotstep})");
         }
+        _touchDown = phase is TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary;
+        _touchAt = pos;
         if (phase == TouchPhase.Began && pos.Y < mty)
         {
             tmrx = pos.X; tmry = pos.Y;

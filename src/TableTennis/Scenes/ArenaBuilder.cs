@@ -7,25 +7,14 @@ namespace TableTennis.Scenes;
 /// <summary>
 /// Builds the hall of a match into a scene: floor and court, barriers, walls, the table with its lines, the net
 /// with its posts, a ball, a shadow-casting sun, the match camera and the two hidden paddle templates.
-/// The scene is about five times real size: the table surface at height 3.7, end lines at z = ±7, side lines at x = ±3.8.
+/// The table, the net, the ball, the camera and the paddles' places are the match's own (MatchTuning,
+/// CameraScriptCS, ManagerScript), so the hall shows the table the match plays on.
 /// Only the look is built here, untagged: the match adds its own colliders and tags.
 /// </summary>
 public static class ArenaBuilder
 {
-    public const float TableHeight = 3.7f;
-    public const float TableLength = 14f;
-    public const float TableWidth = 7.6f;
-    public const float NetTop = 4.25f;
-    public const float NetOverhang = 0.3f;
-    public const float BallRadius = 0.2f;
+    /// <summary>The painted top's thickness: a look, the match's collider is deeper.</summary>
     public const float TopThickness = 0.25f;
-
-    public static readonly Vector3 CameraPosition = new(0, 12.5f, -20f);
-    /// <summary>Where the paddle templates wait, and the Euler angles the match set-up gives them.</summary>
-    public static readonly Vector3 PlayerPaddlePosition = new(0, 5f, -8.5f);
-    public static readonly Vector3 DevicePaddlePosition = new(0, 5f, 8.5f);
-    public static readonly Vector3 PlayerPaddleEuler = new(0, 90, 90);
-    public static readonly Vector3 DevicePaddleEuler = new(0, 90, 270);
 
     public static Arena Build(Scene scene, PaddleLook? playerLook = null, PaddleLook? deviceLook = null)
     {
@@ -33,8 +22,8 @@ public static class ArenaBuilder
         var table = BuildTable(scene);
         var net = BuildNet(scene);
 
-        var ball = Solid(scene, "Ball", MeshBuilder.Sphere(BallRadius, 20, 14, "ball"), ContentMaterials.Ball());
-        ball.Transform.LocalPosition = new Vector3(1.2f, TableHeight + BallRadius, -2.5f);
+        var ball = Solid(scene, "Ball", MeshBuilder.Sphere(MatchTuning.BallRadius, 20, 14, "ball"), ContentMaterials.Ball());
+        ball.Transform.LocalPosition = new Vector3(1.2f, MatchTuning.TableTop + MatchTuning.BallRadius, -2.5f);
 
         var sun = new GameObject("Directional Light", scene);
         sun.Transform.LocalEulerAngles = new Vector3(50, -35, 0);
@@ -45,8 +34,8 @@ public static class ArenaBuilder
         light.Shadows = ShadowMode.Soft;
 
         var camGo = new GameObject("Main Camera", scene);
-        camGo.Transform.LocalPosition = CameraPosition;
-        camGo.Transform.LocalEulerAngles = new Vector3(22, 0, 0);
+        camGo.Transform.LocalPosition = CameraScriptCS.Home;
+        camGo.Transform.LocalEulerAngles = CameraScriptCS.HomeEuler;
         var camera = camGo.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.Near = 0.5f;
@@ -54,12 +43,12 @@ public static class ArenaBuilder
         camera.Background = Color.FromHex(0x10131A);
 
         var player = PaddleModel.Build(playerLook ?? PaddleLook.Default, "PlayerPaddle", scene);
-        player.Transform.LocalPosition = PlayerPaddlePosition;
-        player.Transform.LocalEulerAngles = PlayerPaddleEuler;
+        player.Transform.LocalPosition = ManagerScript.PlayerStart;
+        player.Transform.LocalEulerAngles = ManagerScript.PlayerEuler;
         player.SetActive(false);
         var device = PaddleModel.Build(deviceLook ?? PaddleLook.Series(1), "DevicePaddle", scene);
-        device.Transform.LocalPosition = DevicePaddlePosition;
-        device.Transform.LocalEulerAngles = DevicePaddleEuler;
+        device.Transform.LocalPosition = ManagerScript.DeviceStart;
+        device.Transform.LocalEulerAngles = ManagerScript.DeviceEuler;
         device.SetActive(false);
 
         return new Arena(floor, table, net, ball, camera, light, player, device);
@@ -108,51 +97,54 @@ public static class ArenaBuilder
 
     private static GameObject BuildTable(Scene scene)
     {
+        // read when the scene is built: a tuning run may have changed the width
+        float width = MatchTuning.TableWidth, length = MatchTuning.TableLength, topY = MatchTuning.TableTop;
         var table = new GameObject("Table", scene);
-        var surface = Solid(scene, "Surface", MeshBuilder.Plane(TableWidth, TableLength, name: "table-surface"), ContentMaterials.TableSurface(), castShadows: false);
+        var surface = Solid(scene, "Surface", MeshBuilder.Plane(width, length, name: "table-surface"), ContentMaterials.TableSurface(), castShadows: false);
         surface.Transform.SetParent(table.Transform);
-        surface.Transform.LocalPosition = new Vector3(0, TableHeight, 0);
+        surface.Transform.LocalPosition = new Vector3(0, topY, 0);
 
         // the body stops just under the painted surface so that the two never fight over depth
-        var top = Solid(scene, "Top", MeshBuilder.Box(new Vector3(TableWidth, TopThickness, TableLength), "table-top"), ContentMaterials.TableBody());
+        var top = Solid(scene, "Top", MeshBuilder.Box(new Vector3(width, TopThickness, length), "table-top"), ContentMaterials.TableBody());
         top.Transform.SetParent(table.Transform);
-        top.Transform.LocalPosition = new Vector3(0, TableHeight - TopThickness / 2 - 0.004f, 0);
+        top.Transform.LocalPosition = new Vector3(0, topY - TopThickness / 2 - 0.004f, 0);
 
         var metal = ContentMaterials.Undercarriage();
-        var frame = Solid(scene, "Frame", MeshBuilder.Box(new Vector3(TableWidth - 1.2f, 0.3f, TableLength - 1.6f), "table-frame"), metal);
+        var frame = Solid(scene, "Frame", MeshBuilder.Box(new Vector3(width - 1.2f, 0.3f, length - 1.6f), "table-frame"), metal);
         frame.Transform.SetParent(table.Transform);
-        frame.Transform.LocalPosition = new Vector3(0, TableHeight - TopThickness - 0.15f, 0);
-        var legMesh = MeshBuilder.Box(new Vector3(0.32f, TableHeight - TopThickness, 0.32f), "table-leg");
+        frame.Transform.LocalPosition = new Vector3(0, topY - TopThickness - 0.15f, 0);
+        var legMesh = MeshBuilder.Box(new Vector3(0.32f, topY - TopThickness, 0.32f), "table-leg");
         int n = 0;
         foreach (float x in new[] { -1f, 1f })
             foreach (float z in new[] { -1f, 1f })
             {
                 var leg = Solid(scene, $"Leg{++n}", legMesh, metal);
                 leg.Transform.SetParent(table.Transform);
-                leg.Transform.LocalPosition = new Vector3(x * (TableWidth / 2 - 0.8f), (TableHeight - TopThickness) / 2, z * (TableLength / 2 - 1.1f));
+                leg.Transform.LocalPosition = new Vector3(x * (width / 2 - 0.8f), (topY - TopThickness) / 2, z * (length / 2 - 1.1f));
             }
         return table;
     }
 
     private static GameObject BuildNet(Scene scene)
     {
+        float topY = MatchTuning.TableTop, overhang = MatchTuning.NetOverhang;
         var net = new GameObject("Net", scene);
-        float width = TableWidth + 2 * NetOverhang;
-        float height = NetTop - TableHeight;
+        float width = MatchTuning.TableWidth + 2 * overhang;
+        float height = MatchTuning.NetTop - topY;
         var mesh = Solid(scene, "Mesh", MeshBuilder.Panel(width, height, "net"), ContentMaterials.Net());
         mesh.Transform.SetParent(net.Transform);
-        mesh.Transform.LocalPosition = new Vector3(0, TableHeight + height / 2, 0);
+        mesh.Transform.LocalPosition = new Vector3(0, topY + height / 2, 0);
         var postMesh = MeshBuilder.Cylinder(0.07f, height + 0.08f, 12, "net-post");
-        var clampMesh = MeshBuilder.Box(new Vector3(NetOverhang + 0.2f, 0.14f, 0.3f), "net-clamp");
+        var clampMesh = MeshBuilder.Box(new Vector3(overhang + 0.2f, 0.14f, 0.3f), "net-clamp");
         var metal = ContentMaterials.NetPost();
         foreach (float side in new[] { -1f, 1f })
         {
             var post = Solid(scene, side < 0 ? "PostLeft" : "PostRight", postMesh, metal);
             post.Transform.SetParent(net.Transform);
-            post.Transform.LocalPosition = new Vector3(side * (width / 2 + 0.05f), TableHeight + (height + 0.08f) / 2, 0);
+            post.Transform.LocalPosition = new Vector3(side * (width / 2 + 0.05f), topY + (height + 0.08f) / 2, 0);
             var clamp = Solid(scene, side < 0 ? "ClampLeft" : "ClampRight", clampMesh, metal);
             clamp.Transform.SetParent(net.Transform);
-            clamp.Transform.LocalPosition = new Vector3(side * (TableWidth / 2 + NetOverhang / 2 - 0.05f), TableHeight + 0.07f, 0);
+            clamp.Transform.LocalPosition = new Vector3(side * (MatchTuning.TableWidth / 2 + overhang / 2 - 0.05f), topY + 0.07f, 0);
         }
         return net;
     }

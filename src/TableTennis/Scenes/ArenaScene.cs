@@ -12,10 +12,11 @@ public static class ArenaScene
     public static void Build(Scene scene)
     {
         var arena = ArenaBuilder.Build(scene);
-        // the match turns a waiting paddle to roll 90°, yaw 180° (player) or 0° (device)
-        var player = scene.Instantiate(arena.PlayerPaddleTemplate, new Vector3(2.2f, 5.2f, -8.5f), Euler.FromDegrees(0, 180, 90));
+        // at the ends where the match puts them, a little aside of the middle, turned as the match turns a
+        // waiting paddle: roll 90°, yaw 180° (player) or 0° (device)
+        var player = scene.Instantiate(arena.PlayerPaddleTemplate, ManagerScript.PlayerStart + new Vector3(2.2f, 0.2f, 0f), Euler.FromDegrees(0, 180, 90));
         player.Name = "PlayerPaddleOnShow";
-        scene.Instantiate(arena.DevicePaddleTemplate, new Vector3(-1.5f, 5.2f, 8.5f), Euler.FromDegrees(0, 0, 90)).Name = "DevicePaddleOnShow";
+        scene.Instantiate(arena.DevicePaddleTemplate, ManagerScript.DeviceStart + new Vector3(-1.5f, 0.2f, 0f), Euler.FromDegrees(0, 0, 90)).Name = "DevicePaddleOnShow";
 
         // a second camera in front of the player's paddle draws the close-up card
         var closeUp = new GameObject("CloseUpCamera", scene);

@@ -44,6 +44,7 @@ public static class CrowdBenchScene
             var anim = figure.AddComponent<Animator>();
             if (rng.Next(3) == 0) anim.SetBool("1", true);
             var b = figure.AddComponent<SkinnedMeshRenderer>();
+            figure.AddComponent<ClapPose>();
             b.Mesh = body;
             b.Material = dress[rng.Next(dress.Length)];
             b.CastShadows = false;

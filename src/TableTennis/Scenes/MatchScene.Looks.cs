@@ -38,10 +38,6 @@ public static partial class MatchScene
     private static Camera BuildLooks(Scene scene, GameObject root, GameObject ball, ball_test referee)
     {
         var arena = ArenaBuilder.Build(scene);
-        // the hall's table is drawn at its own width; the match's table is as wide as its collider
-        var widen = new Vector3(MatchTuning.TableWidth / ArenaBuilder.TableWidth, 1f, 1f);
-        arena.Table.Transform.LocalScale = widen;
-        arena.Net.Transform.LocalScale = widen;
         // the match brings its own ball and paddles
         arena.Ball.SetActive(false);
         arena.PlayerPaddleTemplate.SetActive(false);

@@ -24,8 +24,6 @@ public static partial class MatchScene
 {
     public const string Name = "match";
 
-    public static readonly Vector3 CameraPosition = new(0f, 12.5f, -20f);
-
     /// <summary>The scene "match": the match world and the loop that starts the next match after each result.</summary>
     public static void Build(Scene scene) => Build(scene, withLook: true);
 
@@ -88,7 +86,7 @@ public static partial class MatchScene
         else
         {
             // the simulator has no view, but the sounds are still played at the camera
-            var camGo = new GameObject("MatchCamera", scene).Under(root).At(CameraPosition);
+            var camGo = new GameObject("MatchCamera", scene).Under(root).At(CameraScriptCS.Home);
             camera = camGo.AddComponent<Camera>();
         }
 
@@ -155,7 +153,7 @@ public static partial class MatchScene
         return go;
     }
 
-    /// <summary>Fonts of the announcement by GUI scale.</summary>
+    /// <summary>Fonts of the announcement by GUI scale: entry s − 1 for the point's line and s for the result at scale s, so each grows with the window.</summary>
     public static Font[] AnnouncementFonts() => new[]
     {
         new Font("DejaVuSans", 14, Bold: true),
@@ -168,8 +166,9 @@ public static partial class MatchScene
     private static (UiText Left, UiText Right) ScoreBoxes(UiCanvas canvas)
     {
         var font = new Font("DejaVuSans", 40, Bold: true);
-        var left = canvas.Add(new UiText("ScorePlayer", new Rect(24, 16, 110, 60), "00") { Font = font, Alignment = TextAnchor.MiddleCenter, Color = Color.White });
-        var right = canvas.Add(new UiText("ScoreDevice", new Rect(1280 - 24 - 110, 16, 110, 60), "00") { Font = font, Alignment = TextAnchor.MiddleCenter, Color = Color.White });
+        var box = new Vector2(110, 60);
+        var left = canvas.Add(new UiText("ScorePlayer", UiLayout.At(UiAnchor.TopLeft, new(24, 16), box), "00") { Font = font, Alignment = TextAnchor.MiddleCenter, Color = Color.White });
+        var right = canvas.Add(new UiText("ScoreDevice", UiLayout.At(UiAnchor.TopRight, new(-24, 16), box), "00") { Font = font, Alignment = TextAnchor.MiddleCenter, Color = Color.White });
         return (left, right);
     }
 

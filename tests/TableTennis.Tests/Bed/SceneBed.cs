@@ -10,7 +10,7 @@ namespace TableTennis.Tests;
 /// <code>
 /// using var bed = SceneBed.Load("arena", seed: 1);          // a scene of the game by name (its real catalog)
 /// using var bed = SceneBed.Build(scene => ..., width: 800);  // a test's own scene (it can load the game's)
-/// bed.Click("PLAY");              // a retained element by name, else a drawn text (an immediate-mode button)
+/// bed.Click("PLAY");              // a shown retained element by name, else a drawn text, else a drawn texture
 /// bed.Press(at); bed.MoveTo(to); bed.Release(); bed.Slide(from, to, frames: 12); bed.QuickClick("PLAY");
 /// bed.Tap(Key.Enter); bed.QuickTap(Key.Enter); bed.Tap(GamepadButton.Confirm); bed.Type("abc");
 /// bed.Frames(30); bed.Seconds(2.5f); bed.Until(() => ball_test.serving);
@@ -19,10 +19,11 @@ namespace TableTennis.Tests;
 /// bed.Resize(1920, 1080);         // the window size the next frame sees
 /// </code>
 /// Every verb runs the frames it needs (a frame is <see cref="FrameTime"/> long); <see cref="Input"/> stages input
-/// for the next frame without running one. The bed seeds the random source, gives the game an empty preference
-/// store in memory (filled by <c>prefs</c> before the scene is built) and points the location lookups at a closed
-/// local port. The runtime, the clock and the match state are class-wide: test classes using the bed belong in
-/// the "Static" collection.
+/// for the next frame without running one. The bed starts from a fresh process's class-wide state (and puts it
+/// back when disposed), seeds the random source, gives the game an empty preference store in memory (filled by
+/// <c>prefs</c> before the scene is built) and points the location lookups at a closed local port. A fault in a
+/// component fails the test (the test assembly sets the runtime to rethrow). The runtime, the clock and the
+/// match state are class-wide: test classes using the bed belong in the "Static" collection.
 /// </summary>
 internal sealed class SceneBed : IDisposable
 {
@@ -39,7 +40,8 @@ internal sealed class SceneBed : IDisposable
         Rand.Seed(seed);
         Prefs.OpenInMemory();
         prefs?.Invoke(Prefs.Store);
-        GameConfig.Current = new GameConfig { GeocodeBaseUrl = ClosedLocalUrl, IpGeoBaseUrl = ClosedLocalUrl };
+        GameSettings.GeocodeUrl.Value = ClosedLocalUrl;
+        GameSettings.IpGeoUrl.Value = ClosedLocalUrl;
         Host = new HeadlessHost(width, height) { Dpi = dpi };
         Runtime = new Runtime(catalog, Host);
         Runtime.Start(sceneName);
@@ -77,6 +79,12 @@ internal sealed class SceneBed : IDisposable
     /// <summary>Length of the frames the verbs run.</summary>
     public float FrameTime { get; set; } = 1f / 60f;
 
+    /// <summary>
+    /// Real time each frame waits (none by default). A scene waiting on a local server needs some: the reply
+    /// comes in real time, and unpaced frames would run its game-clock time-out out first.
+    /// </summary>
+    public TimeSpan RealTimePerFrame { get; set; }
+
     /// <summary>What a user-interface probe draws in every pass (a probe is added to the scene the first time).</summary>
     public Action? OnGui
     {
@@ -92,11 +100,15 @@ internal sealed class SceneBed : IDisposable
 
     public void Frames(int count = 1)
     {
-        for (int i = 0; i < count; i++) Runtime.Frame(FrameTime);
+        for (int i = 0; i < count; i++) Frame(FrameTime);
     }
 
     /// <summary>One frame of a given length (a slow frame, a long hold).</summary>
-    public void Frame(float seconds) => Runtime.Frame(seconds);
+    public void Frame(float seconds)
+    {
+        if (RealTimePerFrame > TimeSpan.Zero) Thread.Sleep(RealTimePerFrame);
+        Runtime.Frame(seconds);
+    }
 
     /// <summary>Frames for this much game-clock time.</summary>
     public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / FrameTime - 1e-3f));
@@ -256,16 +268,6 @@ internal sealed class SceneBed : IDisposable
     public T Element<T>(string nameOrPath) where T : UiElement =>
         Element(nameOrPath) as T ?? throw new InvalidOperationException($"'{nameOrPath}' is not a {typeof(T).Name}");
 
-    /// <summary>Where an element lies on screen (window pixels, y down).</summary>
-    public static Rect ScreenRect(UiElement element)
-    {
-        var canvas = element.Canvas ?? throw new InvalidOperationException($"{element} is on no canvas");
-        var r = element.CanvasRect;
-        float s = canvas.Scale;
-        var o = canvas.Origin;
-        return new Rect(o.X + r.X * s, o.Y + r.Y * s, r.Width * s, r.Height * s);
-    }
-
     /// <summary>
     /// The screen point a name stands for: the centre of a shown retained element of that name, else of the
     /// last frame's drawing of that text (an immediate-mode button by its caption), else of a texture of that
@@ -273,7 +275,7 @@ internal sealed class SceneBed : IDisposable
     /// </summary>
     public Vector2 Where(string target)
     {
-        if (FindElement(target) is { VisibleInHierarchy: true } e) return ScreenRect(e).Center;
+        if (FindElement(target, shown: true) is { } e) return e.ScreenRect.Center;
         if (Painter.FindText(target) is { } drawn) return drawn.Rect.Center;
         foreach (var picture in Painter.FindTexture(target)) return picture.Rect.Center;
         throw new InvalidOperationException(
@@ -289,14 +291,39 @@ internal sealed class SceneBed : IDisposable
     public GameObject Object(string nameOrPath) =>
         Scene.Find(nameOrPath) ?? throw new InvalidOperationException($"no object '{nameOrPath}' in '{SceneName}'");
 
-    public void Dispose() => FreshProcess.Reset();
+    /// <summary>Ends the scene (its tasks and web requests with it) and puts the class-wide state back.</summary>
+    public void Dispose()
+    {
+        Runtime.Stop();
+        FreshProcess.Reset();
+    }
 
     // ---------------- helpers ----------------
 
-    private UiElement? FindElement(string nameOrPath)
+    /// <summary>An element by name or path on any canvas of the scene, or only among those the player can see now.</summary>
+    private UiElement? FindElement(string nameOrPath, bool shown = false)
     {
         foreach (var c in Scene.Components)
-            if (c is UiCanvas { Destroyed: false } canvas && canvas.Find(nameOrPath) is { } e) return e;
+        {
+            if (c is not UiCanvas { Destroyed: false } canvas || (shown && !canvas.IsActiveAndEnabled)) continue;
+            if (nameOrPath.Contains('/'))
+            {
+                if (canvas.Find(nameOrPath) is { } e && (!shown || e.VisibleInHierarchy)) return e;
+                continue;
+            }
+            foreach (var root in canvas.Roots)
+                if (FirstNamed(root, nameOrPath, shown) is { } e) return e;
+        }
+        return null;
+    }
+
+    // panels often share names ("back" on every one): skip the hidden ones when looking for what is on screen
+    private static UiElement? FirstNamed(UiElement e, string name, bool shown)
+    {
+        if (shown && !e.Visible) return null;
+        if (e.Name == name) return e;
+        foreach (var child in e.Children)
+            if (FirstNamed(child, name, shown) is { } found) return found;
         return null;
     }
 

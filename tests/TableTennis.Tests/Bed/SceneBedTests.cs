@@ -68,7 +68,7 @@ public sealed class SceneBedTests
         var player = bed.Element<UiText>("ScorePlayer");
         Assert.Equal("00", player.Text);
         Assert.True(bed.Drew("00"));
-        Assert.Contains(bed.Painter.OfKind(PaintKind.Text), i => i.Text == "00" && i.Rect == SceneBed.ScreenRect(player));
+        Assert.Contains(bed.Painter.OfKind(PaintKind.Text), i => i.Text == "00" && i.Rect == player.ScreenRect);
     }
 
     [Theory]
@@ -100,6 +100,29 @@ public sealed class SceneBedTests
     }
 
     [Fact]
+    public void A_name_shared_by_panels_means_the_one_on_screen()
+    {
+        var pressed = new List<string>();
+        GameObject options = null!;
+        UiPanel teams = null!;
+        using var bed = SceneBed.Build(_ =>
+        {
+            options = new GameObject("options");
+            options.AddComponent(new UiCanvas()).Add(new UiButton("back", new Rect(0, 0, 100, 40), "BACK", () => pressed.Add("options")));
+            var menu = new GameObject("menu").AddComponent(new UiCanvas());
+            teams = menu.Add(new UiPanel("teams", new Rect(0, 100, 400, 300)));
+            teams.Add(new UiButton("back", new Rect(0, 0, 100, 40), "BACK", () => pressed.Add("teams")));
+            menu.Add(new UiPanel("home", new Rect(0, 500, 400, 100)))
+                .Add(new UiButton("back", new Rect(0, 0, 100, 40), "BACK", () => pressed.Add("home")));
+        });
+        options.SetActive(false);
+        teams.Hide();
+        bed.Frames();
+        bed.Click("back");
+        Assert.Equal(new[] { "home" }, pressed);
+    }
+
+    [Fact]
     public void Seconds_advance_the_game_clock_and_a_resize_reaches_the_next_frame()
     {
         using var bed = SceneBed.Build();
@@ -112,6 +135,18 @@ public sealed class SceneBedTests
         bed.Resize(800, 600);
         bed.Frames();
         Assert.All(sizes, s => Assert.Equal((800, 600), s));
+    }
+
+    [Fact]
+    public void Disposing_the_bed_ends_its_scene_and_what_the_scene_was_waiting_for()
+    {
+        CancellationToken sceneLifetime;
+        using (var bed = SceneBed.Load(ArenaScene.Name))
+        {
+            bed.Frames();
+            sceneLifetime = bed.Scene.UnloadToken;
+        }
+        Assert.True(sceneLifetime.IsCancellationRequested, "a request left running would outlive the test");
     }
 
     [Fact]

@@ -31,22 +31,52 @@ public sealed class ArenaBuilderTests
         return (min, max);
     }
 
-    [Fact]
-    public void Table_net_and_ball_stand_where_the_match_expects_them()
+    private static (Vector3 Min, Vector3 Max) ColliderBounds(GameObject go)
     {
-        var (_, a) = Build();
-        var table = WorldBounds(a.Table);
-        Assert.Equal(3.7f, table.Max.Y, 3);
-        Assert.Equal(-7f, table.Min.Z, 3); Assert.Equal(7f, table.Max.Z, 3);
-        Assert.Equal(-3.8f, table.Min.X, 3); Assert.Equal(3.8f, table.Max.X, 3);
-        var netMesh = a.Net.Transform.Find("Mesh")!.GameObject;
-        var net = WorldBounds(netMesh);
-        Assert.Equal(4.25f, net.Max.Y, 3);
-        Assert.Equal(3.7f, net.Min.Y, 3);
-        Assert.True(net.Min.X < -3.8f && net.Max.X > 3.8f, "the net reaches past both side lines");
-        var ball = WorldBounds(a.Ball);
-        Assert.Equal(0.2f, (ball.Max.Y - ball.Min.Y) / 2, 2);
-        Assert.Equal(3.7f, ball.Min.Y, 2);
+        var box = go.GetComponent<BoxCollider>()!;
+        var centre = go.Transform.Position + box.Center;
+        return (centre - box.Size / 2, centre + box.Size / 2);
+    }
+
+    private static void AssertNear((Vector3 Min, Vector3 Max) expected, (Vector3 Min, Vector3 Max) actual, string what)
+    {
+        Assert.True(Vector3.Distance(expected.Min, actual.Min) < 1e-3f && Vector3.Distance(expected.Max, actual.Max) < 1e-3f,
+            $"{what}: expected {expected}, drawn {actual}");
+    }
+
+    [Fact]
+    public void The_arena_and_the_match_show_the_table_the_match_plays_on()
+    {
+        var (arenaScene, arena) = Build();
+        var matchScene = new Scene("match-test");
+        MatchWorld? world = null;
+        matchScene.Build(s => world = MatchScene.BuildWorld(s, withLook: true));
+        var tableCollider = ColliderBounds(matchScene.Find("TableCollider")!);
+        var netCollider = ColliderBounds(matchScene.Find("NetCollider")!);
+
+        foreach (var (name, scene) in new[] { ("arena", arenaScene), ("match", matchScene) })
+        {
+            // the painted surface covers the collider's top face exactly; the net spans it at the same height
+            var surface = WorldBounds(scene.Find("Table/Surface")!);
+            AssertNear((tableCollider.Min with { Y = tableCollider.Max.Y }, tableCollider.Max), surface, name + " table surface");
+            var net = WorldBounds(scene.Find("Net/Mesh")!);
+            Assert.True(MathF.Abs(net.Min.X - netCollider.Min.X) < 1e-3f && MathF.Abs(net.Max.X - netCollider.Max.X) < 1e-3f, $"{name} net {net}");
+            Assert.Equal(netCollider.Max.Y, net.Max.Y, 3);
+        }
+        // nothing stretched: the legs stand upright, under the table's corners in both
+        Assert.Equal(Vector3.One, matchScene.Find("Table")!.Transform.LocalScale);
+        Assert.Equal(WorldBounds(arena.Table), WorldBounds(matchScene.Find("Table")!));
+
+        // the hall's ball rests on the table, as big as the match's
+        var ball = WorldBounds(arena.Ball);
+        Assert.Equal(world!.Ball.GetComponent<SphereCollider>()!.Radius, (ball.Max.Y - ball.Min.Y) / 2, 2);
+        Assert.Equal(tableCollider.Max.Y, ball.Min.Y, 2);
+
+        // both start from the same view, the paddles where the match set-up puts them
+        Assert.Equal(arena.Camera.Transform.Position, world.Camera!.Transform.Position);
+        Assert.Equal(arena.Camera.Transform.Rotation, world.Camera.Transform.Rotation);
+        Assert.Equal(ManagerScript.PlayerStart, arena.PlayerPaddleTemplate.Transform.Position);
+        Assert.Equal(ManagerScript.DeviceStart, arena.DevicePaddleTemplate.Transform.Position);
     }
 
     [Fact]

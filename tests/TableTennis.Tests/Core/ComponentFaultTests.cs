@@ -96,6 +96,36 @@ public sealed class ComponentFaultTests
     }
 
     [Fact]
+    public void A_button_handler_that_throws_turns_off_its_canvas_and_the_frame_goes_on()
+    {
+        Runtime.RethrowComponentFaults = false;
+        try
+        {
+            UiCanvas menu = null!;
+            Bystander bystander = null!;
+            using var bed = SceneBed.Build(_ =>
+            {
+                menu = new GameObject("menu canvas").AddComponent(new UiCanvas());
+                menu.Add(new UiButton("broken", new Rect(100, 100, 120, 40), "BROKEN", () => throw new InvalidOperationException("broken click")));
+                bystander = new GameObject("other").AddComponent<Bystander>();
+            });
+            bed.Frames(2);
+            bed.Click("broken");
+            bed.Frames(5);
+
+            Assert.False(menu.Enabled);
+            var line = Assert.Single(DetectionBed.LogLines(), l => l.Contains("broken click"));
+            Assert.Contains("component UiCanvas on 'menu canvas' failed in OnGui", line);
+            Assert.False(bed.Drew("BROKEN"));
+            Assert.Equal(GameClock.FrameCount, bystander.Frames);
+        }
+        finally
+        {
+            Runtime.RethrowComponentFaults = true;
+        }
+    }
+
+    [Fact]
     public void A_fault_thrown_on_fails_the_test_as_it_happens()
     {
         Assert.True(Runtime.RethrowComponentFaults); // the test assembly's setting

@@ -31,6 +31,7 @@ public sealed class StateResetTests
         Paddles.ipad = 3;
         MatchTuning.BallMass = 1;
         MatchTuning.DevicePaddleFrictions[0] = 0.9f;
+        GameSettings.GeocodeUrl.Value = "http://127.0.0.1:9";
 
         ClassWideState.Reset();
 
@@ -47,6 +48,7 @@ public sealed class StateResetTests
         Assert.Equal(0, Paddles.ipad);
         Assert.Equal(ballMass, MatchTuning.BallMass);
         Assert.Equal(frictions, MatchTuning.DevicePaddleFrictions);
+        Assert.Equal(GameSettings.GeocodeUrl.Default, GameSettings.GeocodeUrl.Value);
 
         // a table is handed out as a fresh copy: changing it does not change what the next reset gives
         ManagerScript.strength[0] = 9;
@@ -60,7 +62,8 @@ public sealed class StateResetTests
         Prefs.SetInt("tut", 1);
         Resources.Register("reset-test/flag", new Texture2D("flag", 1, 1));
         QualitySettings.Level = 0;
-        GameConfig.Current = new GameConfig { LocationLatitude = 1, LocationLongitude = 2 };
+        LocationService.FixedPosition = new GeoPosition(1, 2);
+        AppFolders.Current = new AppFolders("/nowhere/config", "/nowhere/state");
         LocationService.Start();
         var services = new LocalGameServices(null);
         GameServices.Current = services;
@@ -75,7 +78,8 @@ public sealed class StateResetTests
         Assert.False(Resources.Contains("reset-test/flag"));
         Assert.Null(Camera.Main);
         Assert.Equal(QualitySettings.DefaultLevel, QualitySettings.Level);
-        Assert.False(GameConfig.Current.HasLocation);
+        Assert.False(LocationService.IsEnabledByUser);
+        Assert.Null(AppFolders.Current);
         Assert.Equal(LocationStatus.Stopped, LocationService.Status);
         Assert.NotSame(services, GameServices.Current);
         Assert.Equal(GameClock.DefaultFixedDeltaTime, GameClock.FixedDeltaTime);

@@ -246,8 +246,8 @@ public sealed class CountryDetectionTests
     public void Unreachable_services_end_with_the_unknown_country_and_no_exception()
     {
         using var bed = new DetectionBed();
-        GameConfig.Current.GeocodeBaseUrl = GeoServer.ClosedAddress();
-        GameConfig.Current.IpGeoBaseUrl = "not a url at all";
+        GameSettings.GeocodeUrl.Value = GeoServer.ClosedAddress();
+        GameSettings.IpGeoUrl.Value = "not a url at all";
         bed.GivePosition(48.85, 2.29);
 
         bed.Run(d => d.Locate());
@@ -268,7 +268,7 @@ public sealed class CountryDetectionTests
         {
             // enabled when asked, gone by the time it would report
             bed.GivePosition(48.85, 2.29, startupSeconds: 0.3f);
-            GameTask.Start(async () => { await Wait.NextFrame(); GameConfig.Current.LocationLatitude = null; }, "withdraw position");
+            GameTask.Start(async () => { await Wait.NextFrame(); LocationService.FixedPosition = null; }, "withdraw position");
         }
         bed.Geocode.Answer(Geo, GeoReply.Json(GeoReplies.GeocodeParis));
         bed.IpGeo.Answer(Ip, GeoReply.Json(GeoReplies.IpGeo("US", "37.751", "-97.822")));

@@ -22,7 +22,8 @@ internal sealed class DetectionBed : IDisposable
         _previousConsole = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false;
         foreach (var code in flags ?? DefaultFlags) Resources.Register(FlagFolder + code, new Texture2D("flag " + code, 4, 3));
-        GameConfig.Current = new GameConfig { GeocodeBaseUrl = Geocode.BaseUrl, IpGeoBaseUrl = IpGeo.BaseUrl };
+        GameSettings.GeocodeUrl.Value = Geocode.BaseUrl;
+        GameSettings.IpGeoUrl.Value = IpGeo.BaseUrl;
 
         before?.Invoke(this);
         GameClock.FixedDeltaTime = 0.02f;
@@ -48,8 +49,7 @@ internal sealed class DetectionBed : IDisposable
     /// <summary>Position the location service reports (it is off without one).</summary>
     public void GivePosition(double latitude, double longitude, float startupSeconds = 0.5f)
     {
-        GameConfig.Current.LocationLatitude = latitude;
-        GameConfig.Current.LocationLongitude = longitude;
+        LocationService.FixedPosition = new GeoPosition(latitude, longitude);
         LocationService.StartupSeconds = startupSeconds;
     }
 

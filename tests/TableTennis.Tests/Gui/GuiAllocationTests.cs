@@ -16,7 +16,7 @@ public sealed class GuiAllocationTests
         UiText score = null!;
         var bed = SceneBed.Build(_ =>
         {
-            var canvas = new GameObject("canvas").AddComponent(new UiCanvas { ReferenceSize = new(640, 360) });
+            var canvas = new GameObject("canvas").AddComponent(new UiCanvas { ReferenceResolution = new(640, 360) });
             var panel = canvas.Add(new UiPanel("ui0", new Rect(0, 0, 640, 360)) { Color = new Color(0, 0, 0, 0.5f) });
             score = panel.Add(new UiText("score", new Rect(10, 10, 200, 30), "Score: 0") { FontSize = 18 });
             panel.Add(new UiImage("flag", new Rect(10, 50, 64, 40), sprite) { PreserveAspect = true });

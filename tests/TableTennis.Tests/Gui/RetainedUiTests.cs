@@ -196,13 +196,13 @@ public sealed class RetainedUiTests
     }
 
     [Fact]
-    public void Reference_size_scales_the_canvas_to_the_screen_and_back_for_the_pointer()
+    public void Reference_resolution_scales_the_canvas_to_the_screen_and_back_for_the_pointer()
     {
         int clicks = 0;
         UiCanvas canvas = null!;
         var bed = SceneBed.Build(_ =>
         {
-            canvas = new GameObject("canvas").AddComponent(new UiCanvas { ReferenceSize = new Vector2(640, 360) });
+            canvas = new GameObject("canvas").AddComponent(new UiCanvas { ReferenceResolution = new Vector2(640, 360) });
             canvas.Add(new UiText("title", new Rect(0, 0, 640, 40), "SELECT YOUR TEAM") { FontSize = 20 });
             canvas.Add(new UiButton("b", new Rect(100, 100, 50, 20), "", () => clicks++));
         }, width: 1920, height: 1080);

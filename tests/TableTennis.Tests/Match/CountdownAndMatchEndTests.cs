@@ -1,3 +1,4 @@
+using System.Numerics;
 using TableTennis.Platform;
 using TableTennis.Scenes;
 
@@ -23,6 +24,55 @@ public sealed class CountdownAndMatchEndTests
         // the lines were drawn on every pass of the countdown; contacts count again from here
         f.Referee.ContactEnded("floor");
         Assert.Equal(140, ball_test.nscoresentence);
+    }
+
+    [Fact]
+    public void A_point_is_logged_at_info_with_its_reason_in_one_casing_and_a_bounce_at_debug()
+    {
+        using var f = new MatchFixture();
+        f.ServerWins(1);
+        Assert.Contains(Log.Recent, l => l.Contains("info point: player scores (2 REBOUNDs), 1-0"));
+        Assert.Contains(Log.Recent, l => l.Contains("debug serve bounce"));
+        Assert.DoesNotContain(Log.Recent, l => l.Contains("info") && l.Contains("PLAYER"));
+    }
+
+    [Fact]
+    public void A_second_match_opens_exactly_like_the_first()
+    {
+        using var f = new MatchFixture();
+        var r = f.Referee;
+        var clip = new AudioClip("sound", new float[8]);
+        r.floorClip = r.tableClip = r.winClip = r.wincrowdClip = r.lostClip = r.lostcrowdClip = r.letClip = clip;
+        ball_test.scplayer = 10;
+        ball_test.sccomputer = 3;
+        f.ServerWins(1);
+        // the ball comes to rest on the floor while the result is shown: the end of the match freezes it there
+        r.Body.Teleport(new Vector3(0, MatchTuning.BallRadius, -12f), Quaternion.Identity);
+        int decisions = 0;
+        Action<ball_test.Decision> count = _ => decisions++;
+        ball_test.Decided += count;
+        try
+        {
+            var loop = f.Runtime.Scene!.FindComponent<MatchLoop>()!;
+            for (int frame = 0; loop.MatchesPlayed == 0 && frame < 2000; frame++) f.Runtime.Frame(1 / 60f);
+            Assert.Equal(1, loop.MatchesPlayed);
+            Assert.Contains(Log.Recent, l => l.Contains("match result: player wins 11-3"));
+            int sounds = f.Host.RecordedAudio.OneShots.Count;
+            for (int frame = 0; frame < 60; frame++) f.Runtime.Frame(1 / 60f);
+
+            Assert.Equal(0, decisions);
+            Assert.Equal(sounds, f.Host.RecordedAudio.OneShots.Count);
+            Assert.Equal((0, 0, 1, 1), (ball_test.scplayer, ball_test.sccomputer, ball_test.sideserve, ball_test.nsideserve));
+            Assert.Equal((true, true), (ball_test.serving, ball_test.playerthrow));
+            Assert.Equal(17, PlayerScript.nrotstep);
+            Assert.True(r.Body.IsKinematic);
+            Assert.Equal(ball_test.ServeSpot(1), r.BallPosition);
+            Assert.Equal(0, ball_test.nscoresentence);
+        }
+        finally
+        {
+            ball_test.Decided -= count;
+        }
     }
 
     [Theory]

@@ -106,6 +106,35 @@ public sealed class PlayerSlideAndStrokeTests
         Assert.Equal((100f, 100f, 120f, 300f, 2f), (PlayerScript.tmrx, PlayerScript.tmry, PlayerScript.tmx, PlayerScript.tmy, PlayerScript.tmn));
     }
 
+    [Theory]
+    // pressed before the device's stroke and slid on across it, or pressed after it: either way the slide that
+    // counts runs from where the pointer was once the device had struck (window pixels, y down, on 720)
+    [InlineData(true, 660f, 560f)]
+    [InlineData(false, 660f, 560f)]
+    public void A_slide_held_across_the_devices_stroke_starts_again_where_the_pointer_is(bool pressedEarly, float originX, float originY)
+    {
+        using var f = new MatchFixture();
+        var device = f.DevicePaddle.GetComponent<ComputerScript>()!;
+        var before = new List<(Vector2 Pos, bool Held)>();
+        if (pressedEarly) before.AddRange(new[] { (new Vector2(640, 650), true), (new Vector2(640, 600), true), (new Vector2(660, 560), true) });
+        else before.Add((new Vector2(660, 560), false));
+        var after = new List<(Vector2 Pos, bool Held)> { (new Vector2(660, 560), true), (new Vector2(700, 500), true), (new Vector2(720, 400), true) };
+        var feed = new Queue<(Vector2 Pos, bool Held)>(before);
+        f.Host.InputScript = input => { if (feed.TryDequeue(out var m)) input.FeedMouse(m.Pos, m.Held, 720); };
+        while (feed.Count > 0) f.Runtime.Frame(1 / 60f);
+
+        // the rally: the player's ball reaches the device, which strikes it
+        ball_test.playerthrow = true;
+        ball_test.serving = false;
+        device.Stroke(new Vector3(0, 5, 7.5f), new Vector3(0, 0, 15), null);
+        foreach (var m in after) feed.Enqueue(m);
+        while (feed.Count > 0) f.Runtime.Frame(1 / 60f);
+
+        Assert.Equal((originX, 720 - originY), (PlayerScript.tmrx, PlayerScript.tmry));
+        Assert.Equal((720f, 320f), (PlayerScript.tmx, PlayerScript.tmy));
+        Assert.True(PlayerScript.tmn > 0);
+    }
+
     public sealed record StrokeCase(string Name, float Shot, float Slide, float Across, float Vz, float BallY, float Tmn,
         float ZForce, float XForce, float Spin)
     {

@@ -41,6 +41,16 @@ public sealed class SimulatorTests
         Assert.Equal(aim, o.Aim);
     }
 
+    [Fact]
+    public void The_sweep_and_the_early_press_read_their_options()
+    {
+        Assert.Equal(-0.25f, SimulationOptions.Parse(new[] { "10", "--press-early", "-0.25" }).PressEarly);
+        var sweep = SimulationSweep.Parse(new[] { "300", "--seed", "2", "--jobs", "3", "--tune", "BallDrag=0.5" });
+        Assert.Equal((300, 2, 3), (sweep.PointsPerCell, sweep.Seed, sweep.Jobs));
+        Assert.Equal(new[] { "BallDrag=0.5" }, sweep.Tuning);
+        Assert.Throws<ArgumentException>(() => SimulationSweep.Parse(new[] { "--bogus" }));
+    }
+
     [Theory]
     [InlineData("0")]
     [InlineData("--seed")]

@@ -12,7 +12,7 @@ public sealed class LocationServiceTests : IDisposable
     [Fact]
     public void Without_a_configured_position_the_service_is_off_and_fails_to_start()
     {
-        GameConfig.Current = new GameConfig();
+        LocationService.FixedPosition = null;
         Assert.False(LocationService.IsEnabledByUser);
         LocationService.Start();
         Assert.Equal(LocationStatus.Failed, LocationService.Status);
@@ -22,7 +22,7 @@ public sealed class LocationServiceTests : IDisposable
     public void A_configured_position_is_reported_after_a_short_start_in_game_time()
     {
         var driver = new FrameDriver();
-        GameConfig.Current = new GameConfig { LocationLatitude = 51.5, LocationLongitude = -0.12 };
+        LocationService.FixedPosition = new GeoPosition(51.5, -0.12);
         LocationService.StartupSeconds = 0.5f;
         Assert.True(LocationService.IsEnabledByUser);
 
@@ -44,7 +44,7 @@ public sealed class LocationServiceTests : IDisposable
     public void Stopping_during_the_start_keeps_it_stopped()
     {
         var driver = new FrameDriver();
-        GameConfig.Current = new GameConfig { LocationLatitude = 1, LocationLongitude = 2 };
+        LocationService.FixedPosition = new GeoPosition(1, 2);
         LocationService.Start();
         driver.Frame(0.1f);
         LocationService.Stop();

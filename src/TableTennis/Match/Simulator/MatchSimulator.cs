@@ -32,7 +32,12 @@ public sealed class MatchSimulator
         Resources.Clear();
         ManagerScript.fixedDevicePaddle = o.DevicePaddle;
         RallyWatch? watch = null;
-        var player = new ScriptedPlayer(o.SlidePixels, o.Aim, o.AimSpread, o.ScreenWidth, o.ScreenHeight, o.Seed) { ServeDelay = o.ServeDelay, SlideSpread = o.SlideSpread };
+        var player = new ScriptedPlayer(o.SlidePixels, o.Aim, o.AimSpread, o.ScreenWidth, o.ScreenHeight, o.Seed) 
+        {
+            ServeDelay = o.ServeDelay,
+            SlideSpread = o.SlideSpread,
+            PressEarly = o.PressEarly,
+        };
         var host = new HeadlessHost(o.ScreenWidth, o.ScreenHeight) { InputScript = player.Feed };
         var catalog = new SceneCatalog().Add(scene =>
         {
@@ -112,6 +117,7 @@ public sealed class MatchSimulator
         report.aim = o.Aim;
         report.aim_spread = o.Aim is null ? o.AimSpread : 0;
         report.seed = o.Seed;
+        report.press_early = o.PressEarly;
         return report;
     }
 }

@@ -7,11 +7,12 @@ namespace TableTennis;
 /// A player made of mouse input, fed to the runtime exactly as a person's mouse would be: a press low on the
 /// screen, a slide up (and sideways) over a few frames, held, then released. It serves when its paddle holds
 /// at the top of the back-swing, and slides as soon as the device's ball is on its way, releasing after its
-/// stroke.
+/// stroke. With <see cref="PressEarly"/> it presses before the device strikes (and holds still until the
+/// device's ball is on its way), or, with a negative value, starts its slide that long after.
 /// </summary>
 public sealed class ScriptedPlayer
 {
-    private enum Phase { Idle, Sliding, Holding }
+    private enum Phase { Idle, Pressed, Sliding, Holding }
 
     private readonly float _slide;
     private readonly float? _aim;
@@ -31,6 +32,13 @@ public sealed class ScriptedPlayer
 
     /// <summary>Seconds to wait at the top of the back-swing before a serve's slide.</summary>
     public float ServeDelay { get; init; }
+
+    /// <summary>
+    /// Seconds before the device meets the ball at which the button goes down, to get ready; negative: seconds
+    /// after the device's ball is on its way at which the slide starts. 0: the slide starts as the ball comes.
+    /// </summary>
+    public float PressEarly { get; init; }
+    private float _comingSince = -1f;
 
     /// <summary>Frames a slide takes from the press to its full height.</summary>
     public const int SlideFrames = 6;
@@ -59,27 +67,40 @@ public sealed class ScriptedPlayer
     private void Decide()
     {
         // the ball waits, frozen, for a serve; once it flies and comes from the device it is to be returned
-        bool frozen = ball_test.instance?.Body.IsKinematic ?? true;
+        var referee = ball_test.instance;
+        bool frozen = referee?.Body.IsKinematic ?? true;
         bool ballComing = !frozen && !ball_test.playerthrow && ball_test.nscoresentence <= 0;
         bool serveWaiting = frozen && ball_test.serving && ball_test.playerthrow && PlayerScript.nrotstep == 17;
         if (!serveWaiting) _waitingSince = -1f;
         else if (_waitingSince < 0) _waitingSince = GameClock.Time;
         if (serveWaiting && GameClock.Time - _waitingSince < ServeDelay) serveWaiting = false;
+        if (!ballComing) _comingSince = -1f;
+        else if (_comingSince < 0) _comingSince = GameClock.Time;
+        // a late player lets the ball come for a while before sliding
+        bool slideNow = ballComing && GameClock.Time - _comingSince >= -PressEarly;
         switch (_phase)
         {
             case Phase.Idle:
-                if (serveWaiting || ballComing)
+                if (serveWaiting || slideNow)
                 {
                     _forServe = serveWaiting;
-                    if (_forServe) ServeSlides++; else ReturnSlides++;
-                    _phase = Phase.Sliding;
-                    _frame = 0;
+                    StartSlide();
+                }
+                else if (PressEarly > 0 && DeviceAboutToStrike(referee, frozen))
+                {
+                    _phase = Phase.Pressed;
                     _held = true;
                     _pos = Start;
-                    _thisAim = _aim ?? (float)((_aims.NextDouble() * 2 - 1) * _aimSpread);
-                    _thisSlide = _slide * (1f + SlideSpread * (float)(_aims.NextDouble() * 2 - 1));
                 }
                 else _held = false;
+                break;
+            case Phase.Pressed:
+                if (slideNow)
+                {
+                    _forServe = false;
+                    StartSlide();
+                }
+                else if (ball_test.nscoresentence > 0 && !ballComing) Release();
                 break;
             case Phase.Sliding:
                 _frame++;
@@ -96,6 +117,32 @@ public sealed class ScriptedPlayer
                 if (ball_test.playerthrow || ball_test.nscoresentence > 0) Release();
                 break;
         }
+    }
+
+    private void StartSlide()
+    {
+        if (_forServe) ServeSlides++; else ReturnSlides++;
+        _phase = Phase.Sliding;
+        _frame = 0;
+        _held = true;
+        _pos = Start;
+        _thisAim = _aim ?? (float)((_aims.NextDouble() * 2 - 1) * _aimSpread);
+        _thisSlide = _slide * (1f + SlideSpread * (float)(_aims.NextDouble() * 2 - 1));
+    }
+
+    /// <summary>
+    /// The device is about to strike within <see cref="PressEarly"/> seconds: the player's ball flies toward the
+    /// device's paddle and is that close in time, or the device holds its serve at the top of the back-swing.
+    /// </summary>
+    private bool DeviceAboutToStrike(ball_test? referee, bool frozen)
+    {
+        if (referee is null || ball_test.nscoresentence > 0) return false;
+        if (frozen) return ball_test.serving && !ball_test.playerthrow && ComputerScript.nrotstep == 17;
+        if (!ball_test.playerthrow || ball_test.serving) return false;
+        float vz = referee.Body.Velocity.Z;
+        if (vz <= 0.5f) return false;
+        float deviceZ = referee.GameObject.Scene?.FindWithTag("device")?.Transform.Position.Z ?? 7.5f;
+        return (deviceZ - referee.BallPosition.Z) / vz <= PressEarly;
     }
 
     private void Release()

@@ -17,6 +17,8 @@ public sealed record SimulationOptions
     public float SlideSpread { get; init; }
     /// <summary>Seconds the scripted player waits at the top of its back-swing before it starts a serve's slide.</summary>
     public float ServeDelay { get; init; }
+    /// <summary>Seconds before the device strikes at which the scripted player presses, to get ready; negative: how late it starts its slide.</summary>
+    public float PressEarly { get; init; }
     /// <summary>The frame time of the simulated display.</summary>
     public float FrameSeconds { get; init; } = 1f / 60f;
     /// <summary>A point not decided within this much game time is counted as stuck and started again.</summary>
@@ -35,7 +37,7 @@ public sealed record SimulationOptions
     /// <summary>A medium slide: 100 pixels of a 1280-pixel-high screen, the same share of any other (the stroke scales slides by the height).</summary>
     public float SlidePixels => Slide ?? MathF.Round(100f * ScreenHeight / 1280f);
 
-    /// <summary>Reads "POINTS [--seed S] [--device-paddle K] [--slide PIXELS] [--aim PIXELS]".</summary>
+    /// <summary>Reads "POINTS [--seed S] [--device-paddle K] [--slide PIXELS] [--aim PIXELS] [--press-early SECONDS] ...".</summary>
     public static SimulationOptions Parse(IReadOnlyList<string> args)
     {
         var o = new SimulationOptions();
@@ -56,6 +58,7 @@ public sealed record SimulationOptions
                 case "--slide": o = o with { Slide = ParseFloat(a, v) }; i++; break;
                 case "--aim": o = o with { Aim = ParseFloat(a, v) }; i++; break;
                 case "--serve-delay": o = o with { ServeDelay = Math.Max(0f, ParseFloat(a, v)) }; i++; break;
+                case "--press-early": o = o with { PressEarly = Math.Clamp(ParseFloat(a, v), -2f, 5f) }; i++; break;
                 case "--frame-seconds": o = o with { FrameSeconds = Math.Clamp(ParseFloat(a, v), 0.001f, 0.1f) }; i++; break;
                 case "--slide-spread": o = o with { SlideSpread = Math.Clamp(ParseFloat(a, v), 0f, 0.9f) }; i++; break;
                 case "--aim-spread": o = o with { AimSpreadPer1280 = ParseFloat(a, v) }; i++; break;

@@ -36,6 +36,7 @@ public sealed class SimulationReport
     public float? aim { get; set; }
     public float aim_spread { get; set; }
     public int seed { get; set; }
+    public float press_early { get; set; }
     public Dictionary<string, int> decisions { get; } = new();
     /// <summary>Strokes that did not land on the other half, by striker and what they did instead.</summary>
     public Dictionary<string, int> misses { get; } = new();

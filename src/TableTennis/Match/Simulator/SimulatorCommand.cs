@@ -10,9 +10,11 @@ public static class SimulatorCommand
     public static bool TryRun(string[] args, out int exitCode)
     {
         exitCode = 0;
+        int sweepAt = Array.IndexOf(args, "--sweep");
         int at = Array.IndexOf(args, "--simulate");
-        if (at < 0) return false;
+        if (at < 0 && sweepAt < 0) return false;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        if (at < 0) return RunSweep(args.Skip(sweepAt + 1).ToArray(), out exitCode);
         SimulationOptions options;
         try
         {
@@ -21,7 +23,7 @@ public static class SimulatorCommand
         catch (ArgumentException e)
         {
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine("usage: --simulate POINTS [--seed S] [--device-paddle K] [--slide PIXELS] [--aim PIXELS]");
+            Console.Error.WriteLine("usage: --simulate POINTS [--seed S] [--device-paddle K] [--slide PIXELS] [--aim PIXELS] [--press-early SECONDS]");
             exitCode = 2;
             return true;
         }
@@ -40,6 +42,25 @@ public static class SimulatorCommand
         Console.Out.Flush();
         Console.WriteLine(report.ToJson());
         exitCode = report.exceptions == 0 ? 0 : 1;
+        return true;
+    }
+
+    private static bool RunSweep(string[] args, out int exitCode)
+    {
+        SimulationSweep sweep;
+        try
+        {
+            sweep = SimulationSweep.Parse(args);
+            foreach (var t in sweep.Tuning) MatchTuning.Set(t); // a bad value is refused here, not in every cell
+        }
+        catch (Exception e) when (e is ArgumentException or FormatException)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine("usage: --sweep [POINTS] [--seed S] [--jobs N] [--tune Name=value]");
+            exitCode = 2;
+            return true;
+        }
+        exitCode = sweep.Run(Console.Out);
         return true;
     }
 }

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
+using TableTennis.Platform;
 
-namespace TableTennis.Platform;
+namespace PhysicsBench;
 
 /// <summary>Figures of one benchmark run: wall-clock and allocation cost of a fixed step of a match-like world.</summary>
 public readonly record struct PhysicsBenchmarkResult(int Steps, float FixedStep, int SubSteps, double MeanMicroseconds,
