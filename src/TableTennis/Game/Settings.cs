@@ -266,6 +266,13 @@ public partial class Settings : Component
         if (full is not null) full.Sprite = on ? scked : suncked;
     }
 
+    /// <summary>Fullscreen at start: the "fullscreen" setting when one is given, else the options panel's last choice.</summary>
+    public static bool FullscreenAtStart() =>
+        GameSettings.Fullscreen.IsGiven ? GameSettings.Fullscreen.Value : Prefs.GetInt(FullscreenKey, GameSettings.Fullscreen.Value ? 1 : 0) == 1;
+
+    /// <summary>The rendering quality at start: the command line's when given, else the options panel's last choice.</summary>
+    public static int QualityAtStart(int? option) => option ?? Prefs.GetInt(QualityKey, QualitySettings.DefaultLevel);
+
     /// <summary>The quality levels in words, 0 to 3.</summary>
     public static readonly string[] QualityNames = ["LOW, NO SHADOWS", "MEDIUM", "HIGH", "ULTRA"];
 }
