@@ -9,60 +9,45 @@ namespace TableTennis.Tests.Scenes;
 /// window at its corner or centre, text growing with the window, and a resize taken on the next frame.
 /// </summary>
 [Collection("Static")]
-public sealed class WindowFitTests : IDisposable
+public sealed class WindowFitTests
 {
     private static readonly (int W, int H)[] Windows = [(800, 600), (1280, 720), (1920, 1080), (2560, 1440)];
     private static readonly Texture2D Flag = new("flags/FR", 90, 60);
 
-    public WindowFitTests()
+    /// <summary>The arena's cards with a close-up and a detected country, without the hall behind them.</summary>
+    private static SceneBed Cards(int w, int h) => SceneBed.Build(s =>
     {
-        Prefs.OpenInMemory();
         CountryDetection.done = true;
         CountryDetection.countryName = "France";
         CountryDetection.flagTexture = Flag;
-    }
+        var cam = new GameObject("CloseUp", s).AddComponent<Camera>();
+        cam.IsMain = false;
+        cam.TargetTexture = new RenderTexture("close-up", 64, 64);
+        new GameObject("Overlay", s).AddComponent<ArenaOverlay>().CloseUp = cam;
+        new GameObject("Country", s).AddComponent<CountryBadge>();
+    }, width: w, height: h);
 
-    public void Dispose()
-    {
-        CountryDetection.done = false;
-        CountryDetection.countryName = "";
-        CountryDetection.flagTexture = null;
-        ball_test.scoresentence = "";
-        ball_test.result = "";
-        ball_test.nscoresentence = 0;
-    }
-
-    private static (HeadlessHost Host, Runtime Runtime) Start(string scene, int w, int h)
-    {
-        var host = new HeadlessHost(w, h);
-        var catalog = new SceneCatalog()
-            .Add(s =>
-            {
-                var cam = new GameObject("CloseUp", s).AddComponent<Camera>();
-                cam.IsMain = false;
-                cam.TargetTexture = new RenderTexture("close-up", 64, 64);
-                new GameObject("Overlay", s).AddComponent<ArenaOverlay>().CloseUp = cam;
-                new GameObject("Country", s).AddComponent<CountryBadge>();
-            }, "cards")
-            .Add(s => MatchScene.BuildHeadless(s), "match-hud")
-            .Add(s => new GameObject("Empty", s), MatchScene.Name);
-        var runtime = new Runtime(catalog, host);
-        runtime.Start(scene);
-        return (host, runtime);
-    }
+    private static SceneBed MatchHud(int w, int h) => SceneBed.Build(s => MatchScene.BuildHeadless(s), width: w, height: h);
 
     /// <summary>The arena's cards and the match's display with an announcement up, one frame each.</summary>
     private static (IReadOnlyList<PaintItem> Cards, IReadOnlyList<PaintItem> Match) Paint(int w, int h)
     {
-        var (cardsHost, cards) = Start("cards", w, h);
-        cards.Frame(1 / 60f);
-        var (matchHost, match) = Start("match-hud", w, h);
-        match.Frame(1 / 60f);
-        ball_test.scoresentence = "PLAYER scores";
-        ball_test.result = "IN";
-        ball_test.nscoresentence = 130;
-        match.Frame(1 / 60f);
-        return (cardsHost.Recorded!.Items.ToList(), matchHost.Recorded!.Items.ToList());
+        List<PaintItem> cardItems, matchItems;
+        using (var cards = Cards(w, h))
+        {
+            cards.Frames();
+            cardItems = cards.Painter.Items.ToList();
+        }
+        using (var match = MatchHud(w, h))
+        {
+            match.Frames();
+            ball_test.scoresentence = "PLAYER scores";
+            ball_test.result = "IN";
+            ball_test.nscoresentence = 130;
+            match.Frames();
+            matchItems = match.Painter.Items.ToList();
+        }
+        return (cardItems, matchItems);
     }
 
     private static PaintItem Text(IReadOnlyList<PaintItem> items, string text) =>
@@ -126,35 +111,33 @@ public sealed class WindowFitTests : IDisposable
     [Fact]
     public void A_resize_is_laid_out_on_the_next_frame_for_drawing_and_for_presses()
     {
-        var (host, match) = Start("match-hud", 1280, 720);
-        match.Frame(1 / 60f);
-        ball_test.scoresentence = "PLAYER scores";
-        ball_test.nscoresentence = 130;
-        match.Frame(1 / 60f);
-        int sentenceAt720 = Text(host.Recorded!.Items, "PLAYER scores").Font!.Size;
+        using (var match = MatchHud(1280, 720))
+        {
+            match.Frames();
+            ball_test.scoresentence = "PLAYER scores";
+            ball_test.nscoresentence = 130;
+            match.Frames();
+            int sentenceAt720 = match.Text("PLAYER scores").Font!.Size;
 
-        // fullscreen on a larger monitor
-        host.ScreenWidth = 2560;
-        host.ScreenHeight = 1440;
-        match.Frame(1 / 60f);
-        var right = host.Recorded.Items.Where(i => i.Text == "00").MaxBy(i => i.Rect.X).Rect;
-        Assert.InRange(2560 - right.XMax, 1, 100);
-        var sentence = Text(host.Recorded.Items, "PLAYER scores");
-        Assert.Equal(1280, sentence.Rect.Center.X, 0);
-        Assert.True(sentence.Font!.Size > sentenceAt720, $"{sentence.Font.Size} after {sentenceAt720}");
+            // fullscreen on a larger monitor
+            match.Resize(2560, 1440);
+            match.Frames();
+            var right = match.Painter.Items.Where(i => i.Text == "00").MaxBy(i => i.Rect.X).Rect;
+            Assert.InRange(2560 - right.XMax, 1, 100);
+            var sentence = match.Text("PLAYER scores");
+            Assert.Equal(1280, sentence.Rect.Center.X, 0);
+            Assert.True(sentence.Font!.Size > sentenceAt720, $"{sentence.Font.Size} after {sentenceAt720}");
+        }
 
         // the cards: PLAY moved with the window, and a press lands on it at once
-        var (cardsHost, cards) = Start("cards", 1280, 720);
-        cards.Frame(1 / 60f);
-        cardsHost.ScreenWidth = 1920;
-        cardsHost.ScreenHeight = 1080;
+        using var cards = Cards(1280, 720);
+        cards.Frames();
+        cards.Resize(1920, 1080);
         var newPlay = new System.Numerics.Vector2(300, 288); // its centre (20 + 180, 20 + 132 + 12 + 28) × 1.5, under the card
-        cardsHost.InputScript = input => input.FeedMouse(newPlay, true, 1080);
-        cards.Frame(1 / 60f);
-        Assert.True(Text(cardsHost.Recorded!.Items, ArenaOverlay.Play).Rect.Contains(newPlay));
-        cardsHost.InputScript = input => input.FeedMouse(newPlay, false, 1080);
-        cards.Frame(1 / 60f);
-        Assert.Equal(MatchScene.Name, cards.Scene!.Name);
+        cards.Press(newPlay);
+        Assert.True(cards.Text(ArenaOverlay.Play).Rect.Contains(newPlay));
+        cards.Release(newPlay);
+        Assert.Equal(MatchScene.Name, cards.SceneName);
     }
 
     [Theory]
@@ -163,17 +146,15 @@ public sealed class WindowFitTests : IDisposable
     [InlineData(0, 0)]
     public void A_window_with_no_size_draws_nothing_strange_and_recovers(int w, int h)
     {
-        var (host, cards) = Start("cards", 1280, 720);
-        cards.Frame(1 / 60f);
-        host.ScreenWidth = w;
-        host.ScreenHeight = h;
-        cards.Frame(1 / 60f);
-        foreach (var item in host.Recorded!.Items)
+        using var cards = Cards(1280, 720);
+        cards.Frames();
+        cards.Resize(w, h);
+        cards.Frames();
+        foreach (var item in cards.Painter.Items)
             Assert.True(float.IsFinite(item.Rect.X) && float.IsFinite(item.Rect.Y) && float.IsFinite(item.Rect.Width) && float.IsFinite(item.Rect.Height), item.ToString());
 
-        host.ScreenWidth = 1280;
-        host.ScreenHeight = 720;
-        cards.Frame(1 / 60f);
-        Assert.Equal(new Rect(36, 32, 328, 40), Text(host.Recorded.Items, ArenaOverlay.Title).Rect);
+        cards.Resize(1280, 720);
+        cards.Frames();
+        Assert.Equal(new Rect(36, 32, 328, 40), cards.Text(ArenaOverlay.Title).Rect);
     }
 }
