@@ -6,7 +6,7 @@ namespace TableTennis.Service.Store;
 public sealed record BoardEntry(long Rank, long PlayerId, string Nickname, string Country, long Score, DateTimeOffset Time);
 
 /// <summary>A player's place on one board.</summary>
-public sealed record BoardRank(long Rank, long Score, long Total);
+public sealed record BoardRank(long Rank, long Score, long Total, DateTimeOffset Time);
 
 /// <summary>What the service knows of a player, the key digest included.</summary>
 public sealed record PlayerRecord(long Id, string Nickname, string Country, string KeyDigest);
@@ -168,7 +168,7 @@ public sealed class ServiceStore : IAsyncDisposable
         }
         var ahead = await Scalar(connection, null, "SELECT COUNT(*) FROM scores o WHERE " + AheadOf, cancel,
             ("board", board), ("score", score), ("time", time), ("id", playerId));
-        return new BoardRank(Convert.ToInt64(ahead) + 1, score, total);
+        return new BoardRank(Convert.ToInt64(ahead) + 1, score, total, DateTimeOffset.FromUnixTimeMilliseconds(time));
     }
 
     private static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object Value)[] parameters)
