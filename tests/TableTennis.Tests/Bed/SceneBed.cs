@@ -182,13 +182,16 @@ internal sealed class SceneBed : IDisposable
         Frames();
     }
 
-    /// <summary>A click quicker than a frame: pressed and released between two frames, then one frame.</summary>
+    /// <summary>
+    /// A click quicker than a frame: pressed and released between two frames, then two frames (the game sees the
+    /// press on the first and the release on the second, as for a click held one frame).
+    /// </summary>
     public void QuickClick(string target) => QuickClick(Where(target));
     public void QuickClick(Vector2 at)
     {
         Input.PressMouse(at);
         Input.ReleaseMouse();
-        Frames();
+        Frames(2);
     }
 
     /// <summary>Press at <paramref name="from"/>, move in equal steps over <paramref name="frames"/> frames, release at <paramref name="to"/>.</summary>
