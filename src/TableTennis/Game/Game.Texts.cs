@@ -10,9 +10,6 @@ public partial class Game
     /// <summary>The label slots of the scene; <see cref="SetTexts"/> writes 9 to 21.</summary>
     public UiText?[] t = new UiText?[22];
 
-    /// <summary>The label of the training button.</summary>
-    public UiText? trainText;
-
     // slot and key; the two "WIN" slots of 5 and 15 points are the 10-point text with its number changed
     private static readonly (int Slot, string Key, string? Points)[] Slots =
     [

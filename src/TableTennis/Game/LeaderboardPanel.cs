@@ -77,24 +77,20 @@ public sealed class LeaderboardPanel : Component
     {
         _nextRefresh = GameClock.Time + RefreshSeconds;
         var services = GameServices.Current;
-        string board = services.ShownLeaderboard is { Length: > 0 } shown ? shown : LeaderboardReport.Board;
+        string board = services.ShownLeaderboard is { Length: > 0 } shown ? shown : Game.Board;
         var entries = services.GetLeaderboard(board);
-        string? me = services.PlayerName;
-        int mine = -1;
-        for (int i = 0; i < entries.Count; i++)
-            if (me is not null && entries[i].Player == me) { mine = i; break; }
+        var mine = services.GetPlayerEntry(board);
 
         MarkedRow = -1;
         for (int r = 0; r < rows.Length; r++)
         {
             // the last row gives the player's own place when it lies below the others
-            int e = r == rows.Length - 1 && mine >= rows.Length ? mine : r;
+            bool own = r == rows.Length - 1 && mine is not null && mine.Rank > rows.Length;
+            var entry = own ? mine : r < entries.Count ? entries[r] : null;
             var row = rows[r];
-            bool used = e < entries.Count;
-            row.Back.Visible = used;
-            if (!used) continue;
-            var entry = entries[e];
-            bool marked = e == mine;
+            row.Back.Visible = entry is not null;
+            if (entry is null) continue;
+            bool marked = mine is not null && entry.Rank == mine.Rank && entry.Player == mine.Player;
             if (marked) MarkedRow = r;
             row.Rank.Text = entry.Rank.ToString(CultureInfo.InvariantCulture);
             row.Name.Text = entry.Player;

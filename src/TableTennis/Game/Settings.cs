@@ -203,11 +203,7 @@ public partial class Settings : Component
         Prefs.SetInt(SoundKey, sound ? 1 : 0);
     }
 
-    private static void SetCrowd(float percent)
-    {
-        if (Public.instance is not null) Public.SetPublicPercent(percent);
-        else Prefs.SetFloat(CrowdKey, percent); // a scene without stands still keeps the choice
-    }
+    private static void SetCrowd(float percent) => Prefs.SetFloat(CrowdKey, percent);
 
     private void Click() => Sounds.PlaySound(Sounds.i?.clic, 1f);
 
