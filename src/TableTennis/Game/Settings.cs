@@ -44,6 +44,8 @@ public partial class Settings : Component
     /// <summary>Game-clock time before which <see cref="Toggle"/> is ignored.</summary>
     public float t0;
 
+    /// <summary>The options button over the match.</summary>
+    public UiButton? setButton;
     /// <summary>Check box of the window filling the screen.</summary>
     public UiImage? full;
     /// <summary>Rendering quality 0 to 3.</summary>

@@ -73,6 +73,7 @@ public sealed class PlayerScript : PaddleScript<PlayerScript>, IPaddleSide
         mx1 = 0;
         my1 = 0;
         _touchDown = false;
+        _touchOnInterface = false;
         tmret = TmretFor(Screen.Height, Input.DeviceModel);
         mty = 0.8f * Screen.Height;
     }
@@ -85,8 +86,18 @@ public sealed class PlayerScript : PaddleScript<PlayerScript>, IPaddleSide
         // the platform's touch list already holds the mouse as finger 0; only the first touch counts
         var touches = Input.Touches;
         if (touches.Count == 0 || Settings.opened) return;
-        HandleTouch(touches[0].Phase, touches[0].Position);
+        var touch = touches[0];
+        // a press on a button (the options) belongs to the button, up to its release: no slide, no serve
+        if (touch.Phase == TouchPhase.Began) _touchOnInterface = GuiSystem.IsOverInterface(new Vector2(touch.Position.X, Screen.Height - touch.Position.Y));
+        if (_touchOnInterface)
+        {
+            if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled) _touchOnInterface = false;
+            return;
+        }
+        HandleTouch(touch.Phase, touch.Position);
     }
+
+    private bool _touchOnInterface;
 
     /// <summary>
     /// One touch sample (pixels, y up): a release serves, a press in the lower four fifths starts a slide, a move

@@ -21,19 +21,18 @@ public static class OptionsPanelBuilder
 
     public static void Build(Scene scene, GameSceneParts parts)
     {
-        var settings = BuildOptions(scene, parts.Match.Root, parts.Match.Ball, parts.Light, parts.MatchHud);
-        parts.Game.setBtn = parts.MatchHud.Find<UiButton>(OptionsButton);
-        settings.ball = parts.Match.Ball;
+        var settings = BuildOptions(scene, parts.Match.Root, parts.Match.Ball, parts.Light);
+        parts.Game.setBtn = settings.setButton;
         var board = BuildLeaderboard(scene, parts.Menu);
         board.back = parts.Game.ui0bt;
     }
 
     /// <summary>
     /// The options: the <see cref="Settings"/> component on an object of its own (it applies the stored options
-    /// when the scene starts), its button on the match HUD and its panel in the match world, so that both go
+    /// when the scene starts), its button over the match and its panel, both in the match world so that they go
     /// with the match.
     /// </summary>
-    public static Settings BuildOptions(Scene scene, GameObject matchRoot, GameObject ball, Light? light, UiCanvas hud)
+    public static Settings BuildOptions(Scene scene, GameObject matchRoot, GameObject ball, Light? light)
     {
         var settings = new GameObject("Settings", scene).AddComponent<Settings>();
         settings.ball = ball;
@@ -41,9 +40,13 @@ public static class OptionsPanelBuilder
         settings.scked = Sprite.Create(CheckBoxArt.Ticked());
         settings.suncked = Sprite.Create(CheckBoxArt.Unticked());
 
-        var button = hud.Add(MenuStyle.Button(OptionsButton, UiLayout.At(UiAnchor.Top, new(0, 18), new(170, 46)), OptionsLabel, settings.Toggle, quiet: true));
-        button.FocusOutline = Color.Clear; // the HUD has no keyboard focus to show: Esc opens the panel
+        // the button lies over the open panel too, so that it closes what it opened
+        var hud = new GameObject("OptionsHud", scene).Under(matchRoot).AddComponent<UiCanvas>();
+        hud.SortOrder = 30;
         hud.OnBack = settings.Toggle;
+        var button = hud.Add(MenuStyle.Button(OptionsButton, UiLayout.At(UiAnchor.Top, new(0, 18), new(170, 46)), OptionsLabel, settings.Toggle, quiet: true));
+        button.FocusOutline = Color.Clear; // keys never move onto it: Esc does what it does
+        settings.setButton = button;
 
         var panelObject = new GameObject("OptionsPanel", scene).Under(matchRoot);
         var canvas = panelObject.AddComponent<UiCanvas>();
@@ -103,8 +106,9 @@ public static class OptionsPanelBuilder
     /// <summary>The leaderboard panel, shown over the menu while the game-services client shows a board.</summary>
     public static LeaderboardPanel BuildLeaderboard(Scene scene, GameObject parent)
     {
-        var go = new GameObject("LeaderboardPanel", scene).Under(parent);
-        var board = go.AddComponent<LeaderboardPanel>();
+        // the component watches from an object of its own: the panel's object is hidden while the board is
+        var board = new GameObject("Leaderboard", scene).Under(parent).AddComponent<LeaderboardPanel>();
+        var go = new GameObject("LeaderboardPanel", scene).Under(board.GameObject);
         var canvas = go.AddComponent<UiCanvas>();
         canvas.SortOrder = 10;
         canvas.OnBack = board.Close;
@@ -113,7 +117,7 @@ public static class OptionsPanelBuilder
         board.markedNameColor = MenuStyle.Focus;
 
         canvas.Add(new UiPanel("LeaderboardShade", UiLayout.Stretch(0, 0, 0, 0)) { Color = MenuStyle.Shade });
-        var card = canvas.Add(MenuStyle.Panel("Leaderboard", MenuStyle.Centered(640, 620)));
+        var card = canvas.Add(MenuStyle.Panel("LeaderboardCard", MenuStyle.Centered(640, 620)));
         card.Add(MenuStyle.Title("LeaderboardTitle", UiLayout.StretchWidth(UiAnchor.Top, 20, 20, 18, 52), LeaderboardTitle));
 
         const float top = 112, rowHeight = 38;
