@@ -164,8 +164,8 @@ public static partial class MatchScene
         new Font("DejaVuSans", 60, Bold: true),
     };
 
-    /// <summary>Width and height of a score box: flag, team and role on the outer side, the points on the inner.</summary>
-    public static readonly Vector2 ScoreBoxSize = new(330, 80);
+    /// <summary>Width and height of a score box: the points in the corner, then the flag, the team and the role.</summary>
+    public static readonly Vector2 ScoreBoxSize = new(340, 80);
 
     private static (UiText Left, UiText Right) ScoreBoxes(UiCanvas canvas)
     {
@@ -177,26 +177,28 @@ public static partial class MatchScene
 
     private static UiText ScoreBox(UiCanvas canvas, ScoreBoard board, bool player)
     {
-        var anchor = player ? UiAnchor.TopLeft : UiAnchor.TopRight;
+        // the player's box reads from the top left corner inward; the device's mirrors it from the top right
+        var outer = player ? UiAnchor.Left : UiAnchor.Right;
+        var outerTop = player ? UiAnchor.TopLeft : UiAnchor.TopRight;
+        float inward = player ? 1 : -1;
         string side = player ? "Player" : "Device";
-        var box = canvas.Add(new UiPanel(side + "Box", UiLayout.At(anchor, new(player ? 20 : -20, 16), ScoreBoxSize)) { Color = MenuStyle.Card });
-        // the player's box reads flag, name, points from the left; the device's mirrors it
-        var flag = box.Add(new UiImage(side + "Flag", UiLayout.At(player ? UiAnchor.Left : UiAnchor.Right, new(player ? 12 : -12, 0), new(66, 44))) { PreserveAspect = true });
-        var textAnchor = player ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight;
-        var name = box.Add(new UiText(side + "Team", UiLayout.At(player ? UiAnchor.TopLeft : UiAnchor.TopRight, new(player ? 88 : -88, 12), new(150, 30)))
-        {
-            Font = new Font("DejaVuSans", 22, Bold: true), Color = MenuStyle.Text, Alignment = textAnchor, WordWrap = false,
-        });
-        var role = box.Add(new UiText(side + "Role", UiLayout.At(player ? UiAnchor.TopLeft : UiAnchor.TopRight, new(player ? 88 : -88, 44), new(150, 24)))
-        {
-            Font = MenuStyle.SmallFont, Color = MenuStyle.Muted, Alignment = textAnchor, WordWrap = false,
-        });
-        var score = box.Add(new UiText("Score" + side, UiLayout.At(player ? UiAnchor.Right : UiAnchor.Left, new(player ? -10 : 10, 0), new(84, 64)), "00")
+        var box = canvas.Add(new UiPanel(side + "Box", UiLayout.At(outerTop, new(20 * inward, 16), ScoreBoxSize)) { Color = MenuStyle.Card });
+        var score = box.Add(new UiText("Score" + side, UiLayout.At(outer, new(8 * inward, 0), new(84, 64)), "00")
         {
             Font = new Font("DejaVuSans", 40, Bold: true), Alignment = TextAnchor.MiddleCenter, Color = Color.White, WordWrap = false,
         });
-        // the serve mark sits just inside the screen from the box, toward the middle
-        var serves = box.Add(new UiImage(side + "Serves", UiLayout.At(player ? UiAnchor.Right : UiAnchor.Left, new(player ? 34 : -34, 0), new(26, 26)), Sprite.Create(MenuStyle.Ball))
+        var flag = box.Add(new UiImage(side + "Flag", UiLayout.At(outer, new(98 * inward, 0), new(66, 44))) { PreserveAspect = true });
+        var textAnchor = player ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight;
+        var name = box.Add(new UiText(side + "Team", UiLayout.At(outerTop, new(174 * inward, 12), new(156, 30)))
+        {
+            Font = new Font("DejaVuSans", 22, Bold: true), Color = MenuStyle.Text, Alignment = textAnchor, WordWrap = false,
+        });
+        var role = box.Add(new UiText(side + "Role", UiLayout.At(outerTop, new(174 * inward, 44), new(156, 24)))
+        {
+            Font = MenuStyle.SmallFont, Color = MenuStyle.Muted, Alignment = textAnchor, WordWrap = false,
+        });
+        // the serve mark sits just beyond the box, toward the middle of the screen
+        var serves = box.Add(new UiImage(side + "Serves", UiLayout.At(player ? UiAnchor.Right : UiAnchor.Left, new(36 * inward, 0), new(26, 26)), Sprite.Create(MenuStyle.Ball))
         {
             RaycastTarget = false,
         });
