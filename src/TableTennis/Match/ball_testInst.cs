@@ -12,9 +12,9 @@ public sealed partial class ball_testInst : Referee<ball_testInst, PlayerScriptI
     static int IRefereeScene.StartMaxscore => 7;
 
     /// <summary>The scene the tutorial hands back to.</summary>
-    public const string MainSceneName = "game-scene";
+    public const string MainSceneName = Game.MainScene;
     /// <summary>This scene, for "watch again".</summary>
-    public const string SceneName = "inst-scene";
+    public const string SceneName = Game.TutorialScene;
 
     // ---- the coaching script, class-wide ----
     /// <summary>Winner of the tutorial match: 1 player, −1 device, 0 none yet.</summary>

@@ -64,6 +64,10 @@ public static partial class MatchScene
         var follow = arena.Camera.GameObject.AddComponent<CameraScriptCS>();
         follow.target = ball.Transform;
 
+        // the score boxes' flags (a scene with the country detection has them all already)
+        foreach (var code in Game.countries)
+            if (!Resources.Contains(Game.ResourceFolder + Game.flagPath + code) && Content.Flags.FlagPictures.Get(code) is { } flag)
+                Resources.Register(Game.ResourceFolder + Game.flagPath + code, flag);
         Resources.Register(ball_test.PlayerClipName, MatchSounds.PlayerHit);
         Resources.Register(ball_test.DeviceClipName, MatchSounds.DeviceHit);
         return (arena.Camera, follow);

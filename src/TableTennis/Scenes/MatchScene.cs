@@ -1,4 +1,5 @@
 using System.Numerics;
+using TableTennis.Content;
 using TableTennis.Platform;
 
 namespace TableTennis.Scenes;
@@ -186,13 +187,47 @@ public static partial class MatchScene
         new Font("DejaVuSans", 60, Bold: true),
     };
 
+    /// <summary>Width and height of a score box: the points in the corner, then the flag, the team and the role.</summary>
+    public static readonly Vector2 ScoreBoxSize = new(340, 80);
+
     private static (UiText Left, UiText Right) ScoreBoxes(UiCanvas canvas)
     {
-        var font = new Font("DejaVuSans", 40, Bold: true);
-        var box = new Vector2(110, 60);
-        var left = canvas.Add(new UiText("ScorePlayer", UiLayout.At(UiAnchor.TopLeft, new(24, 16), box), "00") { Font = font, Alignment = TextAnchor.MiddleCenter, Color = Color.White });
-        var right = canvas.Add(new UiText("ScoreDevice", UiLayout.At(UiAnchor.TopRight, new(-24, 16), box), "00") { Font = font, Alignment = TextAnchor.MiddleCenter, Color = Color.White });
+        var board = canvas.GameObject.AddComponent<ScoreBoard>();
+        var left = ScoreBox(canvas, board, player: true);
+        var right = ScoreBox(canvas, board, player: false);
         return (left, right);
+    }
+
+    private static UiText ScoreBox(UiCanvas canvas, ScoreBoard board, bool player)
+    {
+        // the player's box reads from the top left corner inward; the device's mirrors it from the top right
+        var outer = player ? UiAnchor.Left : UiAnchor.Right;
+        var outerTop = player ? UiAnchor.TopLeft : UiAnchor.TopRight;
+        float inward = player ? 1 : -1;
+        string side = player ? "Player" : "Device";
+        var box = canvas.Add(new UiPanel(side + "Box", UiLayout.At(outerTop, new(20 * inward, 16), ScoreBoxSize)) { Color = MenuStyle.Card });
+        var score = box.Add(new UiText("Score" + side, UiLayout.At(outer, new(8 * inward, 0), new(84, 64)), "00")
+        {
+            Font = new Font("DejaVuSans", 40, Bold: true), Alignment = TextAnchor.MiddleCenter, Color = Color.White, WordWrap = false,
+        });
+        var flag = box.Add(new UiImage(side + "Flag", UiLayout.At(outer, new(98 * inward, 0), new(66, 44))) { PreserveAspect = true });
+        var textAnchor = player ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight;
+        var name = box.Add(new UiText(side + "Team", UiLayout.At(outerTop, new(174 * inward, 12), new(156, 30)))
+        {
+            Font = new Font("DejaVuSans", 22, Bold: true), Color = MenuStyle.Text, Alignment = textAnchor, WordWrap = false,
+        });
+        var role = box.Add(new UiText(side + "Role", UiLayout.At(outerTop, new(174 * inward, 44), new(156, 24)))
+        {
+            Font = MenuStyle.SmallFont, Color = MenuStyle.Muted, Alignment = textAnchor, WordWrap = false,
+        });
+        // the serve mark sits just beyond the box, toward the middle of the screen
+        var serves = box.Add(new UiImage(side + "Serves", UiLayout.At(player ? UiAnchor.Right : UiAnchor.Left, new(36 * inward, 0), new(26, 26)), Sprite.Create(MenuStyle.Ball))
+        {
+            RaycastTarget = false,
+        });
+        if (player) (board.playerFlag, board.playerName, board.playerRole, board.playerServes) = (flag, name, role, serves);
+        else (board.deviceFlag, board.deviceName, board.deviceRole, board.deviceServes) = (flag, name, role, serves);
+        return score;
     }
 
     static partial void AddPaddleLook(Scene scene, GameObject paddle, int index, bool device);
