@@ -106,7 +106,8 @@ public partial class Game : Component
         {
             startTime = 0;
             ui5?.Hide();
-            if (Prefs.GetInt(TutorialKey, 0) != 0)
+            // a game built without its tutorial scene starts the match rather than leave an empty hall
+            if (Prefs.GetInt(TutorialKey, 0) != 0 || Runtime.Current?.HasScene(TutorialScene) != true)
             {
                 InGameState.instance?.StartPlay();
             }

@@ -33,7 +33,7 @@ public static class MenuPanels
         PlayerChoice(game, canvas);
         TournamentTable(game, canvas);
         StartAndResult(game, canvas);
-        Messages(game, canvas);
+        Messages(game);
     }
 
     private static void Home(Game game, UiCanvas canvas)
@@ -77,11 +77,11 @@ public static class MenuPanels
             float y = 108 + (i / 4) * (h + gap);
             var button = panel.Add(MenuStyle.Button("Team" + Game.countries[i], UiLayout.At(UiAnchor.TopLeft, new(x, y), new(w, h)), "", () => game.SelectTeam(team)));
             button.Color = MenuStyle.QuietFill;
-            button.Add(new UiImage("Flag" + Game.countries[i], UiLayout.At(UiAnchor.Top, new(0, 18), new(150, 100)), Game.GetFlag(Game.LoadFlag(Game.countries[i])))
+            button.Add(new UiImage("Flag" + Game.countries[i], UiLayout.At(UiAnchor.Top, new(0, 16), new(150, 96)), Game.GetFlag(Game.LoadFlag(Game.countries[i])))
             {
                 PreserveAspect = true, RaycastTarget = false,
             });
-            button.Add(new UiText("TeamName", UiLayout.StretchWidth(UiAnchor.Bottom, 4, 4, -44, 36), Game.cNames[i])
+            button.Add(new UiText("TeamName", UiLayout.StretchWidth(UiAnchor.Bottom, 4, 4, -10, 36), Game.cNames[i])
             {
                 Font = MenuStyle.ButtonFont, Color = MenuStyle.Text, Alignment = TextAnchor.MiddleCenter, WordWrap = false,
             });
@@ -163,9 +163,10 @@ public static class MenuPanels
         panel.Hide();
     }
 
-    private static void Messages(Game game, UiCanvas canvas)
+    /// <summary>The three message lines, beside the home card: they belong to the home panel and hide with it.</summary>
+    private static void Messages(Game game)
     {
-        var strip = canvas.Add(MenuStyle.Group("Messages", UiLayout.At(UiAnchor.TopLeft, new(510, 56), new(560, 120))));
+        var strip = game.ui0!.Add(MenuStyle.Group("Messages", UiLayout.At(UiAnchor.TopLeft, new(454, 26), new(560, 120))));
         game.text1 = strip.Add(MenuStyle.Line("text1", UiLayout.StretchWidth(UiAnchor.Top, 0, 0, 0, 36)));
         game.text2 = strip.Add(MenuStyle.Line("text2", UiLayout.StretchWidth(UiAnchor.Top, 0, 0, 40, 36)));
         game.text3 = strip.Add(MenuStyle.Line("text3", UiLayout.StretchWidth(UiAnchor.Top, 0, 0, 80, 36)));
