@@ -6,12 +6,14 @@ namespace TableTennis.Scenes;
 /// <summary>Every scene of the game, by the names it is loaded with.</summary>
 public static class GameScenes
 {
-    public const string FirstScene = ArenaScene.Name;
+    public const string FirstScene = GameScene.Name;
 
     public static SceneCatalog Create() => new SceneCatalog()
+        .Add(GameScene.Build, GameScene.Name)
         .Add(ArenaScene.Build, ArenaScene.Name)
         .Add(CrowdBenchScene.Build, CrowdBenchScene.Name)
         .Add(FlagGallery.BuildMain, FlagGallery.MainSceneName)
         .Add(FlagGallery.BuildAll, FlagGallery.AllSceneName)
-        .Add(MatchScene.Build, MatchScene.Name);
+        .Add(MatchScene.Build, MatchScene.Name)
+        .Add(TutorialScene.Build, TutorialScene.Name);
 }
