@@ -14,5 +14,6 @@ public static class GameScenes
         .Add(CrowdBenchScene.Build, CrowdBenchScene.Name)
         .Add(FlagGallery.BuildMain, FlagGallery.MainSceneName)
         .Add(FlagGallery.BuildAll, FlagGallery.AllSceneName)
-        .Add(MatchScene.Build, MatchScene.Name);
+        .Add(MatchScene.Build, MatchScene.Name)
+        .Add(TutorialScene.Build, TutorialScene.Name);
 }

@@ -37,6 +37,20 @@ public static partial class MatchScene
     /// <summary>The hall around the table, the ball's look, the sounds, and the camera that follows play.</summary>
     private static Camera BuildLooks(Scene scene, GameObject root, GameObject ball, ball_test referee)
     {
+        var (camera, _) = BuildHall(scene, ball);
+        referee.tableClip = MatchSounds.TableBounce;
+        referee.floorClip = MatchSounds.FloorBounce;
+        referee.letClip = MatchSounds.Let;
+        referee.winClip = MatchSounds.Win;
+        referee.wincrowdClip = MatchSounds.WinCrowd;
+        referee.lostClip = MatchSounds.Lost;
+        referee.lostcrowdClip = MatchSounds.LostCrowd;
+        return camera;
+    }
+
+    /// <summary>The hall around the table, the ball's look, the paddle sounds, and the camera that follows the ball.</summary>
+    internal static (Camera, CameraScriptCS) BuildHall(Scene scene, GameObject ball)
+    {
         var arena = ArenaBuilder.Build(scene);
         // the match brings its own ball and paddles
         arena.Ball.SetActive(false);
@@ -56,13 +70,6 @@ public static partial class MatchScene
                 Resources.Register(Game.ResourceFolder + Game.flagPath + code, flag);
         Resources.Register(ball_test.PlayerClipName, MatchSounds.PlayerHit);
         Resources.Register(ball_test.DeviceClipName, MatchSounds.DeviceHit);
-        referee.tableClip = MatchSounds.TableBounce;
-        referee.floorClip = MatchSounds.FloorBounce;
-        referee.letClip = MatchSounds.Let;
-        referee.winClip = MatchSounds.Win;
-        referee.wincrowdClip = MatchSounds.WinCrowd;
-        referee.lostClip = MatchSounds.Lost;
-        referee.lostcrowdClip = MatchSounds.LostCrowd;
-        return arena.Camera;
+        return (arena.Camera, follow);
     }
 }

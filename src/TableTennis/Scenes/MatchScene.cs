@@ -51,15 +51,7 @@ public static partial class MatchScene
         BuildColliders(scene, root);
 
         // the ball and its referee come first: the set-up calls the referee when it is shown
-        var ball = new GameObject("MatchBall", scene) { Tag = "ball" }.Under(root).At(ball_test.ServeSpot(1));
-        ball.AddComponent(new SphereCollider { Radius = MatchTuning.BallRadius, Restitution = MatchTuning.BallRestitution, Friction = MatchTuning.BallFriction });
-        ball.AddComponent(new RigidBody
-        {
-            Mass = MatchTuning.BallMass,
-            Drag = MatchTuning.BallDrag,
-            AngularDrag = MatchTuning.BallAngularDrag,
-            IsKinematic = true,
-        });
+        var ball = Ball(scene, root);
         var referee = ball.AddComponent<ball_test>();
         referee.ball = ball;
         referee.font1 = AnnouncementFonts();
@@ -100,10 +92,25 @@ public static partial class MatchScene
         return new MatchWorld(root, ball, referee, manager, setup, devicePaddles, playerPaddles, camera, left, right);
     }
 
+    /// <summary>The ball's body, waiting at the player's serve spot; the referee goes on it.</summary>
+    internal static GameObject Ball(Scene scene, GameObject root)
+    {
+        var ball = new GameObject("MatchBall", scene) { Tag = "ball" }.Under(root).At(ball_test.ServeSpot(1));
+        ball.AddComponent(new SphereCollider { Radius = MatchTuning.BallRadius, Restitution = MatchTuning.BallRestitution, Friction = MatchTuning.BallFriction });
+        ball.AddComponent(new RigidBody
+        {
+            Mass = MatchTuning.BallMass,
+            Drag = MatchTuning.BallDrag,
+            AngularDrag = MatchTuning.BallAngularDrag,
+            IsKinematic = true,
+        });
+        return ball;
+    }
+
     /// <summary>Player paddle models: one per row of the paddle table.</summary>
     public const int PlayerPaddleCount = 6;
 
-    private static void BuildColliders(Scene scene, GameObject root)
+    internal static void BuildColliders(Scene scene, GameObject root)
     {
         var floor = new GameObject("FloorCollider", scene) { Tag = "floor" }.Under(root).At(new Vector3(0f, -1f, 0f));
         floor.AddComponent(new BoxCollider { Size = new Vector3(400f, 2f, 400f), Restitution = MatchTuning.FloorRestitution, Friction = MatchTuning.FloorFriction });
@@ -130,28 +137,44 @@ public static partial class MatchScene
 
     private static GameObject DevicePaddle(Scene scene, int index, bool withLook)
     {
-        var go = new GameObject($"DevicePaddle{index}", scene) { Tag = "device" };
-        go.Transform.LocalEulerAngles = ManagerScript.DeviceEuler;
-        go.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false, Mass = 1f, MaxDriveSpeed = MatchTuning.PaddleDriveSpeed });
-        go.AddComponent(new BoxCollider { Size = MatchTuning.DevicePaddleSizes[index], Center = MatchTuning.DevicePaddleCenter, Restitution = MatchTuning.DevicePaddleRestitutions[index], Friction = MatchTuning.DevicePaddleFrictions[index] });
-        var c = go.AddComponent<ComputerScript>();
+        var (go, c) = DevicePaddle<ComputerScript>(scene, index, withLook);
+        go.Tag = "device";
         c.tmaxx = MatchTuning.TableEdgeX;
         c.tminx = -MatchTuning.TableEdgeX;
-        if (withLook) AddPaddleLook(scene, go, index, device: true);
         return go;
     }
 
     private static GameObject PlayerPaddle(Scene scene, int index, bool withLook)
     {
-        var go = new GameObject($"PlayerPaddle{index}", scene) { Tag = "player" };
+        var (go, p) = PlayerPaddle<PlayerScript>(scene, index, withLook);
+        go.Tag = "player";
+        p.tmaxx = MatchTuning.TableEdgeX;
+        p.tminx = -MatchTuning.TableEdgeX;
+        return go;
+    }
+
+    /// <summary>A device paddle model with its body, collider and look, driven by a controller of type <typeparamref name="T"/>.</summary>
+    internal static (GameObject, T) DevicePaddle<T>(Scene scene, int index, bool withLook) where T : Component, new()
+    {
+        var go = new GameObject($"DevicePaddle{index}", scene);
+        go.Transform.LocalEulerAngles = ManagerScript.DeviceEuler;
+        go.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false, Mass = 1f, MaxDriveSpeed = MatchTuning.PaddleDriveSpeed });
+        go.AddComponent(new BoxCollider { Size = MatchTuning.DevicePaddleSizes[index], Center = MatchTuning.DevicePaddleCenter, Restitution = MatchTuning.DevicePaddleRestitutions[index], Friction = MatchTuning.DevicePaddleFrictions[index] });
+        var c = go.AddComponent<T>();
+        if (withLook) AddPaddleLook(scene, go, index, device: true);
+        return (go, c);
+    }
+
+    /// <summary>A player paddle model with its body, collider and look, driven by a controller of type <typeparamref name="T"/>.</summary>
+    internal static (GameObject, T) PlayerPaddle<T>(Scene scene, int index, bool withLook) where T : Component, new()
+    {
+        var go = new GameObject($"PlayerPaddle{index}", scene);
         go.Transform.LocalEulerAngles = ManagerScript.PlayerEuler;
         go.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false, Mass = 1f, MaxDriveSpeed = MatchTuning.PaddleDriveSpeed });
         go.AddComponent(new BoxCollider { Size = MatchTuning.PlayerPaddleSize, Center = MatchTuning.PlayerPaddleCenter, Restitution = MatchTuning.PlayerPaddleRestitution, Friction = MatchTuning.PaddleFriction });
-        var p = go.AddComponent<PlayerScript>();
-        p.tmaxx = MatchTuning.TableEdgeX;
-        p.tminx = -MatchTuning.TableEdgeX;
+        var p = go.AddComponent<T>();
         if (withLook) AddPaddleLook(scene, go, index, device: false);
-        return go;
+        return (go, p);
     }
 
     /// <summary>Fonts of the announcement by GUI scale: entry s − 1 for the point's line and s for the result at scale s, so each grows with the window.</summary>
