@@ -15,10 +15,6 @@ public sealed class GameSceneTests
         {
             p.SetInt(Game.TutorialKey, tut);
             p.SetInt(Game.BestScoreKey, bscore);
-        }, scenes: c =>
-        {
-            // the tutorial stands in with an empty scene until the game has its own
-            if (!c.Contains(Game.TutorialScene)) c.Add(_ => { }, Game.TutorialScene);
         });
         bed.Frames();
         return bed;
