@@ -1,3 +1,4 @@
+using System.Numerics;
 using TableTennis.Platform;
 
 namespace TableTennis.Tests.Tutorial;
@@ -31,11 +32,28 @@ internal static class TutorialBed
         bed.UntilDialog(step);
     }
 
-    /// <summary>Decides the point in play as a ball that ends on the floor after a shot by <paramref name="shooter"/> that did not land: the other side scores.</summary>
+    /// <summary>Presses the step-2 button and runs until the paddle's own serve is in the air.</summary>
+    public static void UntilServed(this SceneBed bed)
+    {
+        bed.Click(ball_testInst.Next);
+        bed.Until(() => ball_testInst.ServeCount > 0, 5f, "the first serve");
+        bed.Frames();
+    }
+
+    /// <summary>
+    /// The ball in flight leaves the world after a shot by <paramref name="shooter"/> that did not land: the other
+    /// side scores on the next physics step, and the ball stays where it fell.
+    /// </summary>
     public static void LosePointOf(this SceneBed bed, int shooter)
     {
         ball_testInst.lastshooter = shooter;
         ball_testInst.secondtablehit = false;
-        bed.Referee().ContactEnded("floor");
+        var body = bed.Referee().Body;
+        body.Teleport(new Vector3(0f, -11f, 0f), Quaternion.Identity);
+        bed.Frames();
     }
+
+    /// <summary>Runs until the announcement of the point has passed its winner test.</summary>
+    public static void UntilWinnerTest(this SceneBed bed) =>
+        bed.Until(() => ball_testInst.nscoresentence is > 0 and <= ball_testInst.WinnerTestCount || ball_testInst.won != 0, 5f, "the winner test");
 }
