@@ -39,15 +39,17 @@ public static class Program
             Console.Error.WriteLine(why);
             return 1;
         }
-        if (options.Quality is int q) QualitySettings.Level = q;
 
         // from here on the preferences, scores and log live in the program's folders
         AppFolders.Current = folders;
         Log.OpenFile(folders.LogPath);
         Log.Debug($"settings: {GameSettings.Reader}");
+        // the options panel's last choices, unless this start says otherwise
+        QualitySettings.Level = Settings.QualityAtStart(options.Quality);
+        bool fullscreen = Settings.FullscreenAtStart();
 
         string? json;
-        using (var host = new DesktopHost(GameSettings.WindowWidth.Value, GameSettings.WindowHeight.Value, GameSettings.Fullscreen.Value, vsync: !options.Bench))
+        using (var host = new DesktopHost(GameSettings.WindowWidth.Value, GameSettings.WindowHeight.Value, fullscreen, vsync: !options.Bench))
         {
             if (!options.Bench) Raylib.SetTargetFPS(60);
             json = Run(host, catalog, sceneName, options);

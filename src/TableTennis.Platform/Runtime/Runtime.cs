@@ -88,9 +88,6 @@ public sealed class Runtime
         _pendingScene = sceneName;
     }
 
-    /// <summary>Whether the game has a scene of this name.</summary>
-    public bool HasScene(string sceneName) => _scenes.Contains(sceneName);
-
     public void Quit() => QuitRequested = true;
 
     /// <summary>Unloads the running scene for good (a test's end): its components' destroy hooks run and its tasks end.</summary>

@@ -16,7 +16,7 @@ namespace TableTennis.Content;
 /// </summary>
 public static class MenuStyle
 {
-    public static readonly Color Card = new(0.05f, 0.07f, 0.11f, 0.86f);
+    public static readonly Color Card = new(0.05f, 0.07f, 0.11f, 0.9f);
     public static readonly Color Shade = new(0f, 0f, 0f, 0.45f);
     public static readonly Color ButtonFill = Color.FromHex(0x1F4E8C);
     public static readonly Color PrimaryFill = Color.FromHex(0xE0662A);

@@ -106,8 +106,7 @@ public partial class Game : Component
         {
             startTime = 0;
             ui5?.Hide();
-            // a game built without its tutorial scene starts the match rather than leave an empty hall
-            if (Prefs.GetInt(TutorialKey, 0) != 0 || Runtime.Current?.HasScene(TutorialScene) != true)
+            if (Prefs.GetInt(TutorialKey, 0) != 0)
             {
                 InGameState.instance?.StartPlay();
             }

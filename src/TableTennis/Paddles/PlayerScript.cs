@@ -33,6 +33,7 @@ public sealed class PlayerScript : PlayerPaddleScript<PlayerScript, ball_test, C
     protected override void OnSceneStart()
     {
         base.OnSceneStart();
+        _touchOnInterface = false;
         tmret = TmretFor(Screen.Height, Input.DeviceModel);
         mty = 0.8f * Screen.Height;
     }
@@ -45,8 +46,18 @@ public sealed class PlayerScript : PlayerPaddleScript<PlayerScript, ball_test, C
         // the platform's touch list already holds the mouse as finger 0; only the first touch counts
         var touches = Input.Touches;
         if (touches.Count == 0 || Settings.opened) return;
-        HandleTouch(touches[0].Phase, touches[0].Position);
+        var touch = touches[0];
+        // a press on a button (the options) belongs to the button, up to its release: no slide, no serve
+        if (touch.Phase == TouchPhase.Began) _touchOnInterface = GuiSystem.IsOverInterface(new Vector2(touch.Position.X, Screen.Height - touch.Position.Y));
+        if (_touchOnInterface)
+        {
+            if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled) _touchOnInterface = false;
+            return;
+        }
+        HandleTouch(touch.Phase, touch.Position);
     }
+
+    private bool _touchOnInterface;
 
     /// <summary>
     /// One touch sample (pixels, y up): a release serves, a press in the lower four fifths starts a slide, a move

@@ -104,10 +104,13 @@ public static class MenuPanels
             {
                 Font = MenuStyle.BodyFont, Color = MenuStyle.Text, Alignment = TextAnchor.MiddleLeft, WordWrap = false,
             });
-            panel.Add(new UiText("Bars" + keys[i], UiLayout.At(UiAnchor.TopLeft, new(330, y), new(220, 40)), LevelBars(PaddleLevel(i)))
-            {
-                Font = MenuStyle.HeadingFont, Color = MenuStyle.Accent, Alignment = TextAnchor.MiddleLeft, WordWrap = false,
-            });
+            // five pips, lit up to the paddle's level
+            int level = PaddleLevel(i);
+            for (int pip = 0; pip < 5; pip++)
+                panel.Add(new UiImage($"Pip{keys[i]}{pip}", UiLayout.At(UiAnchor.TopLeft, new(330 + pip * 36, y + 8), new(26, 24)))
+                {
+                    Color = pip < level ? MenuStyle.Accent : MenuStyle.QuietFill,
+                });
         }
         game.ui3bt = panel.Add(MenuStyle.Button("SelectPaddle", UiLayout.At(UiAnchor.Bottom, new(-125, -28), new(230, MenuStyle.ButtonHeight)), Select, game.SelectPadle, primary: true));
         panel.Add(MenuStyle.Button("PaddleBack", UiLayout.At(UiAnchor.Bottom, new(125, -28), new(230, MenuStyle.ButtonHeight)), BackLabel, game.Back, quiet: true));
@@ -120,8 +123,6 @@ public static class MenuPanels
         int row = Math.Clamp(Paddles.ipad, 0, ManagerScript.nspeed.Length - 1);
         return which switch { 0 => ManagerScript.nspeed[row], 1 => ManagerScript.nstrength[row], _ => ManagerScript.nlift[row] };
     }
-
-    public static string LevelBars(int level) => new string('■', Math.Clamp(level, 0, 5)) + new string('□', 5 - Math.Clamp(level, 0, 5));
 
     private static void TournamentTable(Game game, UiCanvas canvas)
     {

@@ -15,10 +15,6 @@ public sealed class GameSceneTests
         {
             p.SetInt(Game.TutorialKey, tut);
             p.SetInt(Game.BestScoreKey, bscore);
-        }, scenes: c =>
-        {
-            // the tutorial stands in with an empty scene until the game has its own
-            if (!c.Contains(Game.TutorialScene)) c.Add(_ => { }, Game.TutorialScene);
         });
         bed.Frames();
         return bed;
@@ -230,5 +226,22 @@ public sealed class GameSceneTests
         Assert.True(CountryDetection.done);
         Assert.Equal("FR", CountryDetection.countryCode);
         Assert.True(bed.Drew("France"));
+    }
+
+    [Fact]
+    public void A_tournament_match_is_drawn_on_its_panel_and_played_from_there()
+    {
+        using var bed = Home();
+        bed.Click(MenuPanels.Tournament);
+        bed.Click("TeamCN");
+        bed.Click(MenuPanels.Select);
+        var game = Game.instance!;
+        Assert.True(Game.isTournament);
+        Assert.True(bed.Element("ui4").Visible);
+        Assert.NotEqual(7, game.opoTeam!.index);
+        Assert.True(bed.Drew("China  vs  " + Game.cNames[game.opoTeam.index]));
+        bed.Click("TournamentNext");
+        Assert.Equal(game.opoTeam.index, Game.team2);
+        Assert.True(bed.Drew(Game.StartingTitle));
     }
 }
