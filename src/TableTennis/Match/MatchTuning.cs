@@ -69,6 +69,8 @@ public static class MatchTuning
     /// </summary>
     public static float[] DevicePaddleRestitutions = [0.5f, 0.45f, 0.45f, 0.45f, 0.45f, 0.35f];
     public static float[] DevicePaddleFrictions = [0f, 0f, 0f, 0f, 0f, 0.6f];
+    /// <summary>How far each device model's face is turned about the blade's long axis, in degrees.</summary>
+    public static float[] DevicePaddleToes = [0f, 0f, 0f, 0f, 0f, 0f];
     public static Vector3[] DevicePaddleSizes =
     [
         new(2.4f, 3.4f, 0.975f), new(2.4f, 2.6f, 0.9f), new(2.4f, 3.4f, 0.85f),

@@ -159,7 +159,8 @@ public static partial class MatchScene
         var go = new GameObject($"DevicePaddle{index}", scene);
         go.Transform.LocalEulerAngles = ManagerScript.DeviceEuler;
         go.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false, Mass = 1f, MaxDriveSpeed = MatchTuning.PaddleDriveSpeed });
-        go.AddComponent(new BoxCollider { Size = MatchTuning.DevicePaddleSizes[index], Center = MatchTuning.DevicePaddleCenter, Restitution = MatchTuning.DevicePaddleRestitutions[index], Friction = MatchTuning.DevicePaddleFrictions[index] });
+        go.AddComponent(new BoxCollider { Size = MatchTuning.DevicePaddleSizes[index], Center = MatchTuning.DevicePaddleCenter, Restitution = MatchTuning.DevicePaddleRestitutions[index], Friction = MatchTuning.DevicePaddleFrictions[index],
+            Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MatchTuning.DevicePaddleToes[index] * MathF.PI / 180f) });
         var c = go.AddComponent<T>();
         if (withLook) AddPaddleLook(scene, go, index, device: true);
         return (go, c);
