@@ -144,6 +144,10 @@ public static partial class MatchScene
         return go;
     }
 
+    /// <summary>The turn of a device model's face about the blade's long axis (its local x).</summary>
+    private static Quaternion DeviceFaceTurn(int index) =>
+        Quaternion.CreateFromAxisAngle(Vector3.UnitX, MatchTuning.DevicePaddleToes[index] * MathF.PI / 180f);
+
     private static GameObject PlayerPaddle(Scene scene, int index, bool withLook)
     {
         var (go, p) = PlayerPaddle<PlayerScript>(scene, index, withLook);
@@ -160,7 +164,7 @@ public static partial class MatchScene
         go.Transform.LocalEulerAngles = ManagerScript.DeviceEuler;
         go.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false, Mass = 1f, MaxDriveSpeed = MatchTuning.PaddleDriveSpeed });
         go.AddComponent(new BoxCollider { Size = MatchTuning.DevicePaddleSizes[index], Center = MatchTuning.DevicePaddleCenter, Restitution = MatchTuning.DevicePaddleRestitutions[index], Friction = MatchTuning.DevicePaddleFrictions[index],
-            Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MatchTuning.DevicePaddleToes[index] * MathF.PI / 180f) });
+            Rotation = DeviceFaceTurn(index) });
         var c = go.AddComponent<T>();
         if (withLook) AddPaddleLook(scene, go, index, device: true);
         return (go, c);
