@@ -11,6 +11,7 @@ public static class GameScenes
     public static SceneCatalog Create() => new SceneCatalog()
         .Add(ArenaScene.Build, ArenaScene.Name)
         .Add(CrowdBenchScene.Build, CrowdBenchScene.Name)
+        .Add(CrowdBenchScene.BuildMatch, CrowdBenchScene.MatchName)
         .Add(FlagGallery.BuildMain, FlagGallery.MainSceneName)
         .Add(FlagGallery.BuildAll, FlagGallery.AllSceneName)
         .Add(MatchScene.Build, MatchScene.Name);
