@@ -34,6 +34,16 @@ public sealed class DesktopHost : IHost, IDisposable
     private readonly RaylibAudio _audio;
     private readonly bool[] _keyHeld = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] _keyNow = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _keyQueued = new bool[Enum.GetValues<Key>().Length];
+    private readonly X11ButtonEvents? _buttonEvents;
+    private readonly List<bool> _buttonChanges = new();
+    private bool _rawPressOpen, _heldLastFrame;
+
+    /// <summary>Frames after leaving fullscreen during which the window is kept at its old place.</summary>
+    private const int RestoreFrames = 30;
+    private readonly record struct WindowPlace(int X, int Y, int Width, int Height);
+    private WindowPlace? _windowed;
+    private int _restoreFrames;
     private Scene? _lastScene;
     private int _framesSinceSweep;
     private long _drawTicks;
@@ -51,7 +61,9 @@ public sealed class DesktopHost : IHost, IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (fullscreen) ToggleFullscreen();
+        _buttonEvents = X11ButtonEvents.Open(out string? noButtonEvents);
+        if (_buttonEvents is null) Log.Warn($"input: clicks quicker than a frame are not seen here ({noButtonEvents})");
 
         Dpi = MonitorDpi();
         _gpu = new GpuCache();
@@ -94,28 +106,10 @@ public sealed class DesktopHost : IHost, IDisposable
 
     public void PollInput(InputState input)
     {
+        KeepRestoredPlace();
         input.BeginFrame();
-        var mouse = Raylib.GetMousePosition();
-        input.FeedMouse(mouse, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetScreenHeight());
-
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        bool altEnter = alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
-        if (altEnter || Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-
-        // several raylib keys may stand for one of the game's (both Enters)
-        Array.Clear(_keyNow);
-        for (int i = 0; i < Keys.Length; i++)
-            if (Raylib.IsKeyDown(Keys[i].Raylib)) _keyNow[(int)Keys[i].Game] = true;
-        // Alt+Enter belongs to the window, not to the menus
-        if (alt) _keyNow[(int)Key.Enter] = false;
-        for (int k = 1; k < _keyNow.Length; k++)
-        {
-            if (_keyNow[k] == _keyHeld[k]) continue;
-            _keyHeld[k] = _keyNow[k];
-            input.FeedKey((Key)k, _keyNow[k]);
-        }
-        for (int i = 0; i < RepeatKeys.Length; i++)
-            if (Raylib.IsKeyPressedRepeat(RepeatKeys[i].Raylib)) input.FeedKeyRepeat(RepeatKeys[i].Game);
+        PollMouse(input);
+        PollKeys(input);
 
         for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
         {
@@ -128,6 +122,111 @@ public sealed class DesktopHost : IHost, IDisposable
                 input.FeedCharacter((char)(0xDC00 + (v & 0x3FF)));
             }
         }
+    }
+
+    private void PollMouse(InputState input)
+    {
+        var mouse = Raylib.GetMousePosition();
+        int height = Raylib.GetScreenHeight();
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        for (int i = CountQuickClicks(held); i > 0; i--)
+        {
+            input.FeedMouse(mouse, true, height);
+            input.FeedMouse(mouse, false, height);
+        }
+        input.FeedMouse(mouse, held, height);
+    }
+
+    /// <summary>
+    /// Clicks made between two frames, which the window library never showed held: a raw press and release
+    /// over the window, with the button up at this frame and the last. A press the library did show is its own.
+    /// </summary>
+    private int CountQuickClicks(bool held)
+    {
+        if (_buttonEvents is null) return 0;
+        _buttonChanges.Clear();
+        _buttonEvents.Read(_buttonChanges);
+        bool overWindow = Raylib.IsCursorOnScreen();
+        int clicks = 0;
+        foreach (bool press in _buttonChanges)
+        {
+            if (press)
+            {
+                _rawPressOpen = overWindow;
+                continue;
+            }
+            if (_rawPressOpen && !held && !_heldLastFrame) clicks++;
+            _rawPressOpen = false;
+        }
+        if (held) _rawPressOpen = false;
+        _heldLastFrame = held;
+        return clicks;
+    }
+
+    private void PollKeys(InputState input)
+    {
+        // the library's queue of presses: a key pressed and let go between two frames is there, never "down"
+        Array.Clear(_keyQueued);
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            for (int i = 0; i < Keys.Length; i++)
+                if ((int)Keys[i].Raylib == code) _keyQueued[(int)Keys[i].Game] = true;
+        // several raylib keys may stand for one of the game's (both Enters)
+        Array.Clear(_keyNow);
+        for (int i = 0; i < Keys.Length; i++)
+            if (Raylib.IsKeyDown(Keys[i].Raylib)) _keyNow[(int)Keys[i].Game] = true;
+
+        bool alt = _keyNow[(int)Key.LeftAlt] || _keyNow[(int)Key.RightAlt] || _keyQueued[(int)Key.LeftAlt] || _keyQueued[(int)Key.RightAlt];
+        if ((alt && _keyQueued[(int)Key.Enter]) || _keyQueued[(int)Key.F11]) ToggleFullscreen();
+        // Alt+Enter belongs to the window, not to the menus
+        if (alt) _keyNow[(int)Key.Enter] = _keyQueued[(int)Key.Enter] = false;
+
+        for (int k = 1; k < _keyNow.Length; k++)
+        {
+            if (_keyQueued[k])
+            {
+                // let go and pressed again between two frames: a second press
+                if (_keyHeld[k]) input.FeedKey((Key)k, false);
+                input.FeedKey((Key)k, true);
+                _keyHeld[k] = true;
+            }
+            if (_keyNow[k] == _keyHeld[k]) continue;
+            _keyHeld[k] = _keyNow[k];
+            input.FeedKey((Key)k, _keyNow[k]);
+        }
+        for (int i = 0; i < RepeatKeys.Length; i++)
+            if (Raylib.IsKeyPressedRepeat(RepeatKeys[i].Raylib)) input.FeedKeyRepeat(RepeatKeys[i].Game);
+    }
+
+    /// <summary>
+    /// Fullscreen on or off. Leaving it puts the window back at the place and size it had: the library's own
+    /// restore lets the window manager, which frames the window again afterwards, move it elsewhere, so the
+    /// place is set again over the next frames until it holds.
+    /// </summary>
+    private void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            var at = Raylib.GetWindowPosition();
+            _windowed = new WindowPlace((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.ToggleBorderlessWindowed();
+            _restoreFrames = 0;
+            return;
+        }
+        Raylib.ToggleBorderlessWindowed();
+        if (_windowed is not { } place) return;
+        Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition(place.X, place.Y);
+        _restoreFrames = RestoreFrames;
+    }
+
+    /// <summary>While the window settles after fullscreen: put it back where it was if something moved it.</summary>
+    private void KeepRestoredPlace()
+    {
+        if (_restoreFrames == 0 || _windowed is not { } place) return;
+        _restoreFrames--;
+        var at = Raylib.GetWindowPosition();
+        if ((int)at.X != place.X || (int)at.Y != place.Y) Raylib.SetWindowPosition(place.X, place.Y);
+        if (Raylib.GetScreenWidth() != place.Width || Raylib.GetScreenHeight() != place.Height) Raylib.SetWindowSize(place.Width, place.Height);
     }
 
     public void BeginFrame()
@@ -187,6 +286,7 @@ public sealed class DesktopHost : IHost, IDisposable
 
     public void Dispose()
     {
+        _buttonEvents?.Dispose();
         _audio.Dispose();
         _renderer.Dispose();
         _fonts.Dispose();

@@ -31,7 +31,7 @@ internal static class LeaderboardEndpoints
             return Replies.Error(StatusCodes.Status400BadRequest, "score is not a whole number from 0 to 2147483647");
 
         var rank = await store.SubmitScoreAsync(player.Id, board, score, clock.GetUtcNow(), context.RequestAborted);
-        return Replies.Ok(new { board, id = player.Id, score = rank.Score, rank = rank.Rank, total = rank.Total });
+        return Replies.Ok(new { board, id = player.Id, score = rank.Score, rank = rank.Rank, total = rank.Total, time = Time(rank.Time) });
     }
 
     private static async Task<IResult> Top(HttpContext context, ServiceStore store, ServiceSettings settings)
@@ -53,7 +53,7 @@ internal static class LeaderboardEndpoints
             entries = entries.Select(e => new
             {
                 rank = e.Rank, id = e.PlayerId, nickname = e.Nickname, country = e.Country, score = e.Score,
-                time = e.Time.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture),
+                time = Time(e.Time),
             }),
         });
     }
@@ -68,8 +68,10 @@ internal static class LeaderboardEndpoints
 
         var rank = await store.RankAsync(board, id, context.RequestAborted);
         if (rank is null) return Replies.Error(StatusCodes.Status404NotFound, "no score on this leaderboard");
-        return Replies.Ok(new { board, id, score = rank.Score, rank = rank.Rank, total = rank.Total });
+        return Replies.Ok(new { board, id, score = rank.Score, rank = rank.Rank, total = rank.Total, time = Time(rank.Time) });
     }
+
+    private static string Time(DateTimeOffset time) => time.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
 
     private static bool TryScore(string? text, out long score)
     {

@@ -17,12 +17,13 @@ public sealed class GameFrames
         // a runtime makes its main-thread context the thread's own when the thread has none; an async test's
         // later awaits would then wait for frames that never come, so the test keeps the context it had
         var previous = SynchronizationContext.Current;
-        Runtime = new Runtime(new SceneCatalog().Add(_ => { }, "empty"), new HeadlessHost());
+        TableTennis.Platform.Runtime.ResetEngineState();
+        Runtime = new TableTennis.Platform.Runtime(new SceneCatalog().Add(_ => { }, "empty"), new HeadlessHost());
         Runtime.Start("empty");
         SynchronizationContext.SetSynchronizationContext(previous);
     }
 
-    public Runtime Runtime { get; }
+    public TableTennis.Platform.Runtime Runtime { get; }
 
     public void Frame(float dt = 0.02f) => Runtime.Frame(dt);
 

@@ -29,6 +29,10 @@ public sealed class InputState
     private readonly HashSet<Key> _pressed = new();
     private readonly Dictionary<Key, float> _nextRepeat = new();
     private readonly Dictionary<GamepadButton, float> _padHeld = new();
+    /// <summary>Mouse changes held back for the next frames (a quick click's release); more are not kept.</summary>
+    private const int MaxMouseChangesLater = 8;
+    private readonly List<MouseChange> _mouseLater = new();
+    private bool _mouseTouchShown;
     private bool _mouseWasHeld;
     private Vector2 _lastMouseUp;
 
@@ -38,6 +42,7 @@ public sealed class InputState
     public Vector2 MousePosition { get; private set; }
     /// <summary>Mouse position in user-interface pixels, y down.</summary>
     public Vector2 MouseGuiPosition { get; private set; }
+    /// <summary>The primary button as this frame's mouse touch shows it: held, pressed this frame, released this frame.</summary>
     public bool MouseHeld { get; private set; }
     public bool MousePressed { get; private set; }
     public bool MouseReleased { get; private set; }
@@ -48,19 +53,33 @@ public sealed class InputState
     internal void Reset()
     {
         _touches.Clear(); _events.Clear(); _held.Clear(); _pressed.Clear(); _nextRepeat.Clear(); _padHeld.Clear();
+        _mouseLater.Clear(); _mouseTouchShown = false;
         _mouseWasHeld = false; MouseHeld = MousePressed = MouseReleased = false;
     }
 
-    /// <summary>Starts a new frame: last frame's events and presses are dropped.</summary>
+    /// <summary>Starts a new frame: last frame's events and presses are dropped; a mouse change held back from
+    /// the last frame becomes this frame's.</summary>
     public void BeginFrame()
     {
         _touches.Clear();
         _events.Clear();
         _pressed.Clear();
         MousePressed = MouseReleased = false;
+        _mouseTouchShown = false;
+        if (_mouseLater.Count > 0)
+        {
+            ShowMouseChange(_mouseLater[0]);
+            _mouseLater.RemoveAt(0);
+        }
     }
 
-    /// <summary>The mouse as the host saw it this frame: position in window pixels (y down) and the primary button.</summary>
+    /// <summary>
+    /// The mouse as the host saw it: position in window pixels (y down) and the primary button. Call it once a
+    /// frame, and once more before that for each press or release the host saw since the last frame, in order:
+    /// a click quicker than a frame is fed as a press and a release. A frame shows one phase of the mouse's
+    /// touch, so a change it cannot show (that quick click's release) comes on the next frame, its user-interface
+    /// event with it: to the game and to the menus alike a quick click is a click held for one frame.
+    /// </summary>
     public void FeedMouse(Vector2 guiPosition, bool primaryHeld, int screenHeight)
     {
         var prevGui = MouseGuiPosition;
@@ -68,28 +87,68 @@ public sealed class InputState
         var delta = yUp - MousePosition;
         MouseGuiPosition = guiPosition;
         MousePosition = yUp;
-        MouseHeld = primaryHeld;
         if (primaryHeld && !_mouseWasHeld)
         {
-            MousePressed = true;
-            _touches.Add(new Touch(0, yUp, Vector2.Zero, TouchPhase.Began));
-            _events.Add(new UiEvent(UiEventKind.MouseDown, guiPosition));
+            AddMouseChange(new Touch(0, yUp, Vector2.Zero, TouchPhase.Began), new UiEvent(UiEventKind.MouseDown, guiPosition));
         }
         else if (primaryHeld)
         {
-            bool moved = delta.LengthSquared() > 0;
-            _touches.Add(new Touch(0, yUp, delta, moved ? TouchPhase.Moved : TouchPhase.Stationary));
-            if (guiPosition != prevGui) _events.Add(new UiEvent(UiEventKind.MouseDrag, guiPosition));
+            AddMouseChange(new Touch(0, yUp, delta, delta.LengthSquared() > 0 ? TouchPhase.Moved : TouchPhase.Stationary),
+                guiPosition != prevGui ? new UiEvent(UiEventKind.MouseDrag, guiPosition) : null);
         }
         else if (_mouseWasHeld)
         {
-            MouseReleased = true;
             _lastMouseUp = guiPosition;
-            _touches.Add(new Touch(0, yUp, delta, TouchPhase.Ended));
-            _events.Add(new UiEvent(UiEventKind.MouseUp, guiPosition));
+            AddMouseChange(new Touch(0, yUp, delta, TouchPhase.Ended), new UiEvent(UiEventKind.MouseUp, guiPosition));
         }
         _mouseWasHeld = primaryHeld;
     }
+
+    /// <summary>
+    /// Shows a mouse change this frame, or holds it back for the next when this frame already shows one. Moves
+    /// while held run together (the latest position, Moved if any moved), so a quick click delays what follows
+    /// by a frame at most.
+    /// </summary>
+    private void AddMouseChange(Touch touch, UiEvent? ev)
+    {
+        bool holding = IsHolding(touch);
+        if (_mouseLater.Count > 0)
+        {
+            var last = _mouseLater[^1];
+            if (holding && IsHolding(last.Touch)) _mouseLater[^1] = new MouseChange(Joined(last.Touch, touch), ev ?? last.Event);
+            else if (_mouseLater.Count < MaxMouseChangesLater) _mouseLater.Add(new MouseChange(touch, ev));
+        }
+        else if (!_mouseTouchShown) ShowMouseChange(new MouseChange(touch, ev));
+        // the mouse's touch is the first of the list
+        else if (holding && IsHolding(_touches[0]))
+        {
+            _touches[0] = Joined(_touches[0], touch);
+            if (ev is { } e) _events.Add(e);
+        }
+        else _mouseLater.Add(new MouseChange(touch, ev));
+    }
+
+    private static bool IsHolding(Touch t) => t.Phase is TouchPhase.Moved or TouchPhase.Stationary;
+
+    private static Touch Joined(Touch earlier, Touch later) => later with
+    {
+        DeltaPosition = earlier.DeltaPosition + later.DeltaPosition,
+        Phase = earlier.Phase == TouchPhase.Moved || later.Phase == TouchPhase.Moved ? TouchPhase.Moved : TouchPhase.Stationary,
+    };
+
+    /// <summary>Puts the mouse's touch first in this frame's list, its event in this frame's events, and sets the button's flags from it.</summary>
+    private void ShowMouseChange(MouseChange change)
+    {
+        _touches.Insert(0, change.Touch);
+        if (change.Event is { } e) _events.Add(e);
+        _mouseTouchShown = true;
+        MouseHeld = change.Touch.Phase != TouchPhase.Ended;
+        MousePressed |= change.Touch.Phase == TouchPhase.Began;
+        MouseReleased |= change.Touch.Phase == TouchPhase.Ended;
+    }
+
+    /// <summary>A change of the mouse: its touch, and the user-interface event that goes with it.</summary>
+    private readonly record struct MouseChange(Touch Touch, UiEvent? Event);
 
     /// <summary>
     /// Repeats of held editing and arrow keys, made here from the game clock: the first after

@@ -27,6 +27,12 @@ public interface IGameServices
 
     void HideLeaderboard();
 
-    /// <summary>The board's entries, best first.</summary>
+    /// <summary>The board's entries, best first, as last read.</summary>
     IReadOnlyList<LeaderboardEntry> GetLeaderboard(string board);
+
+    /// <summary>Reads the board afresh where it lives elsewhere; the callback says whether that worked.</summary>
+    void RefreshLeaderboard(string board, Action<bool>? onComplete = null);
+
+    /// <summary>The signed-in player's own entry on the board, also when it is past the entries read; null without one.</summary>
+    LeaderboardEntry? GetPlayerEntry(string board);
 }

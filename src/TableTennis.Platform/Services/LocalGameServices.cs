@@ -79,6 +79,12 @@ public sealed class LocalGameServices : IGameServices
         return Ordered(entries).Select((e, i) => new LeaderboardEntry(i + 1, e.Key, e.Value.Score, e.Value.Time)).ToList();
     }
 
+    /// <summary>The boards are here already: only the callback, at the next pump.</summary>
+    public void RefreshLeaderboard(string board, Action<bool>? onComplete = null) => Complete(() => onComplete?.Invoke(true));
+
+    public LeaderboardEntry? GetPlayerEntry(string board) =>
+        PlayerName is null ? null : GetLeaderboard(board).FirstOrDefault(e => e.Player == PlayerName);
+
     private static IEnumerable<KeyValuePair<string, (long Score, DateTimeOffset Time)>> Ordered(
         Dictionary<string, (long Score, DateTimeOffset Time)> entries) =>
         entries.OrderByDescending(e => e.Value.Score).ThenBy(e => e.Value.Time).ThenBy(e => e.Key, StringComparer.Ordinal);

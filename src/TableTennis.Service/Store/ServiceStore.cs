@@ -6,7 +6,7 @@ namespace TableTennis.Service.Store;
 public sealed record BoardEntry(long Rank, long PlayerId, string Nickname, string Country, long Score, DateTimeOffset Time);
 
 /// <summary>A player's place on one board.</summary>
-public sealed record BoardRank(long Rank, long Score, long Total);
+public sealed record BoardRank(long Rank, long Score, long Total, DateTimeOffset Time);
 
 /// <summary>What the service knows of a player, the key digest included.</summary>
 public sealed record PlayerRecord(long Id, string Nickname, string Country, string KeyDigest);
@@ -84,6 +84,7 @@ public sealed class ServiceStore : IAsyncDisposable
     public async Task<long> EnrolAsync(EnrolmentForm form, string keyDigest, DateTimeOffset now, CancellationToken cancel = default)
     {
         await using var connection = await _dialect.OpenAsync(cancel);
+        using var writing = await _dialect.EnterWriteAsync(cancel);
         var id = await Scalar(connection, null,
             "INSERT INTO players (nickname, email, country, build, token, key_digest, created_ms) " +
             "VALUES (@nickname, @email, @country, @build, @token, @digest, @now) RETURNING id", cancel,
@@ -106,11 +107,14 @@ public sealed class ServiceStore : IAsyncDisposable
     public async Task<BoardRank> SubmitScoreAsync(long playerId, string board, long score, DateTimeOffset now, CancellationToken cancel = default)
     {
         await using var connection = await _dialect.OpenAsync(cancel);
-        await Execute(connection, null,
-            "INSERT INTO scores (player_id, board, score, time_ms) VALUES (@id, @board, @score, @now) " +
-            "ON CONFLICT (player_id, board) DO UPDATE SET score = excluded.score, time_ms = excluded.time_ms " +
-            "WHERE excluded.score > scores.score", cancel,
-            ("id", playerId), ("board", board), ("score", score), ("now", now.ToUnixTimeMilliseconds()));
+        using (await _dialect.EnterWriteAsync(cancel))
+        {
+            await Execute(connection, null,
+                "INSERT INTO scores (player_id, board, score, time_ms) VALUES (@id, @board, @score, @now) " +
+                "ON CONFLICT (player_id, board) DO UPDATE SET score = excluded.score, time_ms = excluded.time_ms " +
+                "WHERE excluded.score > scores.score", cancel,
+                ("id", playerId), ("board", board), ("score", score), ("now", now.ToUnixTimeMilliseconds()));
+        }
         return await RankIn(connection, board, playerId, cancel)
                ?? throw new InvalidOperationException("a score just stored is missing");
     }
@@ -164,7 +168,7 @@ public sealed class ServiceStore : IAsyncDisposable
         }
         var ahead = await Scalar(connection, null, "SELECT COUNT(*) FROM scores o WHERE " + AheadOf, cancel,
             ("board", board), ("score", score), ("time", time), ("id", playerId));
-        return new BoardRank(Convert.ToInt64(ahead) + 1, score, total);
+        return new BoardRank(Convert.ToInt64(ahead) + 1, score, total, DateTimeOffset.FromUnixTimeMilliseconds(time));
     }
 
     private static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object Value)[] parameters)

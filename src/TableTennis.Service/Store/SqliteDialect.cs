@@ -7,6 +7,8 @@ namespace TableTennis.Service.Store;
 public sealed class SqliteDialect : StoreDialect
 {
     private readonly string _connectionString;
+    // SQLite takes one writer at a time; waiting here is first come first served, where its busy retries are not
+    private readonly SemaphoreSlim _writer = new(1, 1);
 
     public SqliteDialect(string databasePath)
     {
@@ -32,9 +34,25 @@ public sealed class SqliteDialect : StoreDialect
         var connection = new SqliteConnection(_connectionString);
         await connection.OpenAsync(cancel);
         await using var pragmas = connection.CreateCommand();
-        pragmas.CommandText = "PRAGMA synchronous = FULL; PRAGMA foreign_keys = ON;";
+        pragmas.CommandText = "PRAGMA synchronous = FULL; PRAGMA foreign_keys = ON; PRAGMA busy_timeout = 10000;";
         await pragmas.ExecuteNonQueryAsync(cancel);
         return connection;
+    }
+
+    public override async ValueTask<IDisposable> EnterWriteAsync(CancellationToken cancel)
+    {
+        await _writer.WaitAsync(cancel);
+        return new Release(_writer);
+    }
+
+    private sealed class Release(SemaphoreSlim gate) : IDisposable
+    {
+        private int _released;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref _released, 1) == 0) gate.Release();
+        }
     }
 
     public override async Task PrepareAsync(DbConnection connection, CancellationToken cancel)

@@ -22,6 +22,19 @@ public abstract class StoreDialect : IAsyncDisposable
     /// <summary>Run first inside the schema transaction so that concurrent starts migrate one at a time.</summary>
     public virtual Task LockSchemaAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancel) => Task.CompletedTask;
 
+    /// <summary>
+    /// Held around each write. The base lets writes run side by side (the database orders them); a database with
+    /// a single writer queues them here instead of in its lock-polling retries.
+    /// </summary>
+    public virtual ValueTask<IDisposable> EnterWriteAsync(CancellationToken cancel) => ValueTask.FromResult<IDisposable>(NoGate.Instance);
+
+    private sealed class NoGate : IDisposable
+    {
+        public static readonly NoGate Instance = new();
+
+        public void Dispose() { }
+    }
+
     /// <summary>Where the data lives, for the start-up log line (no password).</summary>
     public abstract string Describe();
 

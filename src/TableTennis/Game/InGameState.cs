@@ -39,4 +39,6 @@ public partial class InGameState : Component
         game?.SetActive(false);
         menu?.SetActive(false);
     }
+
+    public void SetNames(string name1, string name2) { }
 }

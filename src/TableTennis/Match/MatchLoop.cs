@@ -16,7 +16,7 @@ public sealed class MatchLoop : Component
     public int MatchesPlayed { get; private set; }
 
     /// <summary>The scene Esc goes back to (the window's first scene); none in the simulator.</summary>
-    public string? exitScene = Scenes.ArenaScene.Name;
+    public string? exitScene = Scenes.GameScenes.FirstScene;
 
     private bool _cleaned;
 

@@ -33,6 +33,13 @@ public static class CrowdBuilder
 
     public static int SeatCount => Plans.Sum(p => p.Rows * p.Seats);
 
+    /// <summary>The main scene's stands and sound effects; the options size the crowd when the scene starts.</summary>
+    public static void Build(Scene scene, GameSceneParts parts)
+    {
+        Build(scene);
+        BuildSounds(scene);
+    }
+
     public static Stands Build(Scene scene, GameObject? parent = null, int seed = 12)
     {
         var frames = new GameObject("StandFrames", scene);

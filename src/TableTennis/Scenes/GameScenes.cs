@@ -6,9 +6,10 @@ namespace TableTennis.Scenes;
 /// <summary>Every scene of the game, by the names it is loaded with.</summary>
 public static class GameScenes
 {
-    public const string FirstScene = ArenaScene.Name;
+    public const string FirstScene = GameScene.Name;
 
     public static SceneCatalog Create() => new SceneCatalog()
+        .Add(GameScene.Build, GameScene.Name)
         .Add(ArenaScene.Build, ArenaScene.Name)
         .Add(CrowdBenchScene.Build, CrowdBenchScene.Name)
         .Add(CrowdBenchScene.BuildMatch, CrowdBenchScene.MatchName)

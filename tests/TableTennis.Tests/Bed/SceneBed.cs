@@ -47,10 +47,17 @@ internal sealed class SceneBed : IDisposable
         Runtime.Start(sceneName);
     }
 
-    /// <summary>A scene of the game, by the name the game loads it with.</summary>
+    /// <summary>
+    /// A scene of the game, by the name the game loads it with; <paramref name="scenes"/> may add a stand-in for
+    /// a scene the game does not have yet.
+    /// </summary>
     public static SceneBed Load(string sceneName, int seed = 1, int width = 1280, int height = 720, float dpi = 96f,
-        Action<PrefsStore>? prefs = null) =>
-        new(GameScenes.Create(), sceneName, seed, width, height, dpi, prefs);
+        Action<PrefsStore>? prefs = null, Action<SceneCatalog>? scenes = null)
+    {
+        var catalog = GameScenes.Create();
+        scenes?.Invoke(catalog);
+        return new(catalog, sceneName, seed, width, height, dpi, prefs);
+    }
 
     /// <summary>
     /// A test's own scene, built by <paramref name="build"/> after an object with a <see cref="GuiProbe"/> (see
@@ -175,13 +182,16 @@ internal sealed class SceneBed : IDisposable
         Frames();
     }
 
-    /// <summary>A click quicker than a frame: pressed and released between two frames, then one frame.</summary>
+    /// <summary>
+    /// A click quicker than a frame: pressed and released between two frames, then two frames (the game sees the
+    /// press on the first and the release on the second, as for a click held one frame).
+    /// </summary>
     public void QuickClick(string target) => QuickClick(Where(target));
     public void QuickClick(Vector2 at)
     {
         Input.PressMouse(at);
         Input.ReleaseMouse();
-        Frames();
+        Frames(2);
     }
 
     /// <summary>Press at <paramref name="from"/>, move in equal steps over <paramref name="frames"/> frames, release at <paramref name="to"/>.</summary>

@@ -174,7 +174,7 @@ public sealed class CountdownAndMatchEndTests
         bed.Frames();
         Assert.Equal(MatchScene.Name, bed.SceneName);
         bed.Tap(Key.Escape);
-        Assert.Equal(ArenaScene.Name, bed.SceneName);
+        Assert.Equal(GameScenes.FirstScene, bed.SceneName);
     }
 
     [Theory]

@@ -1,0 +1,142 @@
+using System.Numerics;
+using TableTennis.Platform;
+
+namespace TableTennis;
+
+// The eight teams, the team and paddle choice, the flags of both sides and the tournament's steps.
+public partial class Game
+{
+    public static string[] cNames = { "USA", "France", "Germany", "UK", "Italia", "Espana", "Russia", "China" };
+    public static string[] countries = { "US", "FR", "DE", "UK", "IT", "ES", "RU", "CN" };
+    /// <summary>Folder of the flag pictures under the resource folder "200percent/".</summary>
+    public static string flagPath = "flags/";
+
+    public const string ResourceFolder = "200percent/";
+
+    // the players' kits and the arena's flags, assigned by the scene when it has them
+    public Texture2D[] skins = Array.Empty<Texture2D>();
+    public Texture2D[] skinsBlack = Array.Empty<Texture2D>();
+    public Material? playerMat, playerMatBlack, opoMat, opoMatBlack;
+    public Material? flag1Mat, flag2Mat;
+
+    /// <summary>One of the eight team buttons: the player's team, or in the two-team mode each side's in turn.</summary>
+    public void SelectTeam(int t)
+    {
+        SetText(p1Text, np == 2 ? "Player 1" : "Player");
+        SetText(p1bText, np == 2 ? "Player 2" : "Device");
+        Click();
+        ui1?.Hide();
+        if (np != 2)
+        {
+            team1 = t;
+            ui1?.Hide();
+            ui2?.Hide();
+            Show(ui3, ui3bt);
+        }
+        else if (p2step == 1)
+        {
+            team1 = t;
+            SetText(p2Text, "SELECT PLAYER 2 TEAM");
+            p2time = GameClock.Time + SecondPickPause;
+        }
+        else
+        {
+            team2 = t;
+            NewGame();
+        }
+    }
+
+    /// <summary>The player choice's select button: the tournament's draw, or the match.</summary>
+    public void SelectPadle()
+    {
+        Click();
+        if (isTournament)
+        {
+            tstep = 1;
+            ui3?.Hide();
+            SetTournament();
+        }
+        else
+        {
+            NewGame();
+        }
+    }
+
+    /// <summary>
+    /// The draw of a tournament. Until the bracket is played stage by stage, the player's team meets one
+    /// opponent drawn from the other seven, shown on the tournament panel.
+    /// </summary>
+    public void SetTournament()
+    {
+        do team2 = Rand.Range(0, 8);
+        while (team2 == team1);
+        playerTeam = new TTeam(cNames[team1], countries[team1], 0, team1, true);
+        opoTeam = new TTeam(cNames[team2], countries[team2], 1, team2, false);
+        tTeams[0] = playerTeam;
+        tTeams[1] = opoTeam;
+        SetText(tTitle, "TOURNAMENT");
+        SetText(tScore1, cNames[team1] + "  vs  " + cNames[team2]);
+        SetText(tButton, "PLAY");
+        Show(ui4, tourBtn);
+    }
+
+    /// <summary>The tournament panel's button: the player's next match.</summary>
+    public void TournamentNext()
+    {
+        Click();
+        ui4?.Hide();
+        if (opoTeam is not null) team2 = opoTeam.index;
+        NewGame();
+    }
+
+    /// <summary>The end of a tournament match: back to the table, or home once the player is out.</summary>
+    public void EndTourMatch(int player, int device)
+    {
+        isTournament = false;
+        Clean();
+    }
+
+    /// <summary>The flag picture of a team code, or null when there is none.</summary>
+    public static Texture2D? LoadFlag(string cc) => Resources.Load<Texture2D>(ResourceFolder + flagPath + cc);
+
+    /// <summary>A sprite of the whole picture, pivot at its centre, 100 pixels per unit.</summary>
+    public static Sprite? GetFlag(Texture2D? texture) =>
+        texture is null ? null : Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), 100f);
+
+    /// <summary>Both sides' flags on the panels' images and the arena's flag materials.</summary>
+    private void SetFlags()
+    {
+        var f1 = LoadFlag(countries[team1]);
+        var f2 = LoadFlag(countries[team2]);
+        SetSprite(t1flag, f1);
+        SetSprite(t2flag, f2);
+        SetSprite(q1flag, f1);
+        SetSprite(q2flag, f2);
+        SetSprite(g1flag, f1);
+        SetSprite(g2flag, f2);
+        SetText(tName1, cNames[team1]);
+        SetText(tName2, cNames[team2]);
+        if (flag1Mat is not null) flag1Mat.MainTexture = f1;
+        if (flag2Mat is not null) flag2Mat.MainTexture = f2;
+    }
+
+    private static void SetSprite(UiImage? image, Texture2D? flag)
+    {
+        if (image is not null) image.Sprite = GetFlag(flag);
+    }
+
+    /// <summary>The kits of both teams on the players' materials; equal teams put the device's side in a spare kit.</summary>
+    public void SetSkins()
+    {
+        Dress(playerMat, skins, team1);
+        Dress(playerMatBlack, skinsBlack, team1);
+        int other = team1 == team2 ? (team1 == 0 ? 8 : 9) : team2;
+        Dress(opoMat, skins, other);
+        Dress(opoMatBlack, skinsBlack, other);
+    }
+
+    private static void Dress(Material? material, Texture2D[] kits, int index)
+    {
+        if (material is not null && index < kits.Length) material.MainTexture = kits[index];
+    }
+}
