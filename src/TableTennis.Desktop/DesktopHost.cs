@@ -104,11 +104,15 @@ public sealed class DesktopHost : IHost, IDisposable
         return t;
     }
 
+    /// <summary>When set, plays the mouse instead of the person at the window (--autoplay).</summary>
+    public Action<InputState>? MouseScript { get; set; }
+
     public void PollInput(InputState input)
     {
         KeepRestoredPlace();
         input.BeginFrame();
-        PollMouse(input);
+        if (MouseScript is not null) MouseScript(input);
+        else PollMouse(input);
         PollKeys(input);
 
         for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())

@@ -19,7 +19,7 @@ public static class SpectatorModel
     public const float SeatHeight = 2.05f;
 
     // the clothes palette's cells, and the head's
-    private const int Shirt = 0, Trousers = 1, Hands = 2, Shoes = 3, ClothesCells = 4;
+    private const int Shirt = 0, Trousers = 1, Hands = 2, ClothesCells = 3;
     private const int Skin = 0, Hair = 1, HeadCells = 2;
 
     private static Mesh? _body, _arm, _head;
@@ -41,7 +41,7 @@ public static class SpectatorModel
         var mats = new Material[outfits.Length];
         for (int i = 0; i < outfits.Length; i++)
         {
-            var tex = Palette($"clothes-{i}", Color.FromHex(outfits[i].Shirt), Color.FromHex(outfits[i].Trousers), Color.FromHex(0xD9A982), Color.FromHex(0x1E1E1E));
+            var tex = Palette($"clothes-{i}", Color.FromHex(outfits[i].Shirt), Color.FromHex(outfits[i].Trousers), Color.FromHex(0xD9A982));
             mats[i] = new Material($"clothes-{i}", Color.White, tex) { Gloss = 0.1f };
         }
         return mats;
@@ -78,10 +78,12 @@ public static class SpectatorModel
         var trousers = Cell(Trousers, ClothesCells);
         // torso, a little wider at the shoulders
         b.Block(new Vector3(0f, 1.35f, 0.1f), new Vector3(1.75f, 2.5f, 1.0f), shirt, topScale: 1.2f);
-        // thighs along the seat, shins down to the step, shoes
-        b.Block(new Vector3(0f, 0.35f, -0.95f), new Vector3(1.7f, 0.7f, 2.1f), trousers);
-        b.Block(new Vector3(0f, -0.95f, -1.75f), new Vector3(1.5f, 1.9f, 0.6f), trousers);
-        b.Block(new Vector3(0f, -1.95f, -1.95f), new Vector3(1.55f, 0.2f, 1.0f), Cell(Shoes, ClothesCells));
+        // two legs: thighs along the seat, shins down to the step
+        foreach (float side in new[] { -1f, 1f })
+        {
+            b.Block(new Vector3(side * 0.45f, 0.35f, -0.95f), new Vector3(0.8f, 0.7f, 2.1f), trousers);
+            b.Block(new Vector3(side * 0.45f, -0.95f, -1.75f), new Vector3(0.65f, 2.0f, 0.6f), trousers);
+        }
         return b.ToMesh("spectator-body");
     }
 
@@ -97,7 +99,7 @@ public static class SpectatorModel
 
     private static Mesh BuildHead()
     {
-        const int slices = 7, stacks = 5;
+        const int slices = 6, stacks = 5;
         var b = new MeshBuilder();
         Vector3 P(int st, int sl)
         {
