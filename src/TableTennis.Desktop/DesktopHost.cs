@@ -79,6 +79,14 @@ public sealed class DesktopHost : IHost, IDisposable
     public IPainter Painter => _painter;
     public IAudioBackend Audio => _audio;
     public bool CloseRequested => Raylib.WindowShouldClose();
+
+    // raylib's own flag: the window is borderless and covers the monitor
+    public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    private bool? _fullScreenWanted;
+
+    /// <summary>Switched at the start of the next frame, between two frames of drawing.</summary>
+    public void SetFullScreen(bool fullScreen) => _fullScreenWanted = fullScreen;
     public bool ShadowsDrawn => _renderer.ShadowsDrawn;
     public int ShadowMapSize => _renderer.ShadowMapSize;
 
@@ -114,6 +122,9 @@ public sealed class DesktopHost : IHost, IDisposable
         if (MouseScript is not null) MouseScript(input);
         else PollMouse(input);
         PollKeys(input);
+        // what the game asked for (the options panel), when no key switched it in this frame
+        if (_fullScreenWanted is bool wanted && wanted != IsFullScreen) ToggleFullscreen();
+        _fullScreenWanted = null;
 
         for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
         {

@@ -38,7 +38,6 @@ public static class Program
             Console.Error.WriteLine(why);
             return 1;
         }
-        if (options.Quality is int q) QualitySettings.Level = q;
 
         // from here on the preferences, scores and log live in the program's folders
         AppFolders.Current = folders;
@@ -51,9 +50,12 @@ public static class Program
             Prefs.SetInt(Game.TutorialKey, 1);
         }
         if (options.Crowd is float crowd) Prefs.SetFloat(Public.CrowdKey, crowd);
+        // the options panel's last choices, unless this start says otherwise
+        QualitySettings.Level = Settings.QualityAtStart(options.Quality);
+        bool fullscreen = Settings.FullscreenAtStart();
 
         string? json;
-        using (var host = new DesktopHost(GameSettings.WindowWidth.Value, GameSettings.WindowHeight.Value, GameSettings.Fullscreen.Value, vsync: !options.Bench))
+        using (var host = new DesktopHost(GameSettings.WindowWidth.Value, GameSettings.WindowHeight.Value, fullscreen, vsync: !options.Bench))
         {
             if (!options.Bench) Raylib.SetTargetFPS(60);
             json = Run(host, catalog, sceneName, options);

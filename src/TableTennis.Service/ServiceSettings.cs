@@ -35,7 +35,9 @@ public sealed class ServiceSettings
     public int MaxTop { get; set; } = 100;
 
     public IReadOnlySet<string> BoardNames =>
-        Boards.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).ToHashSet(StringComparer.Ordinal);
+        _boardNames ??= Boards.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).ToHashSet(StringComparer.Ordinal);
+
+    private HashSet<string>? _boardNames;
 
     public string ResolveDataFolder()
     {

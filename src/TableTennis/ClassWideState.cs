@@ -35,7 +35,7 @@ public static class ClassWideState
         foreach (var type in assembly.GetTypes())
         {
             if (type.ContainsGenericParameters || !type.IsSubclassOf(typeof(Component))) continue;
-            // a closed generic base (PaddleScript<PlayerScript>) holds that class's own copy of the fields
+            // a closed generic base (PaddleScript<PlayerScript, ball_test>) holds that class's own copy of the fields
             for (var t = type; t is not null && t.Assembly == assembly; t = t.BaseType) owners.Add(t);
         }
         const BindingFlags ClassWide = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;

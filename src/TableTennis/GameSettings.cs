@@ -24,6 +24,8 @@ public static class GameSettings
     public static readonly Setting<int> WindowWidth = Reader.Add(Setting.Int("width", 1280, 160, 16384, "a window width"));
     public static readonly Setting<int> WindowHeight = Reader.Add(Setting.Int("height", 720, 160, 16384, "a window height"));
     public static readonly Setting<bool> Fullscreen = Reader.Add(Setting.Switch("fullscreen", false, offOption: "windowed"));
+    /// <summary>The language of the menus' labels; none: the interface language of the machine (LC_ALL, LC_MESSAGES, LANG).</summary>
+    public static readonly Setting<string?> Language = Reader.Add(Setting.OneOf("language", "en", "es", "fr"));
 
     /// <summary>
     /// Reads the settings of this process from its command line, environment and settings file, and hands the

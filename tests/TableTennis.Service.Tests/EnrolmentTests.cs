@@ -26,7 +26,7 @@ public sealed class EnrolmentTests
         Assert.Equal(new object[] { id, 4242L, "alice@example.org", " Zoë ", "south africa", "10" },
             new object[] { Convert.ToInt64(row[0]), Convert.ToInt64(row[1]), row[2], row[3], row[4], row[5] });
         string key = reply.GetProperty("key").GetString()!;
-        Assert.DoesNotContain(key, (string)row[6]); // only a digest of the key is kept
+        Assert.DoesNotContain(row, column => column is string text && text.Contains(key)); // only a digest of the key is kept
         Assert.Equal(" Zoë ", (await ServiceCalls.SignInAsync(service.Client, id, key)).GetProperty("nickname").GetString());
     }
 

@@ -74,7 +74,7 @@ public sealed class GameWebClientTests
         Assert.Equal(new[] { 200, 200, 200, 429 }, replies.Select(r => r.StatusCode));
         Assert.Equal("failed", replies[3].Text);
         Assert.Equal(3, await db.CountPlayersAsync());
-        Thread.Sleep(1200); // one request a second comes back
+        Thread.Sleep(2100); // one request a second comes back: two refills at least, whatever the timer's phase
         Assert.Equal(200, frames.Post(service.BaseUrl + "AServlet", ServiceCalls.GameForm()).StatusCode);
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace TableTennis.Platform;
 
 /// <summary>Runs the user-interface passes of a frame: a layout pass, one pass per input event, a repaint pass.</summary>
@@ -69,6 +71,22 @@ public static class GuiSystem
             var canvas = s_canvases[c];
             if (canvas.IsActiveAndEnabled && ComponentHooks.CanvasEvent(canvas, ev)) return;
         }
+    }
+
+    /// <summary>
+    /// True when a press at this point (user-interface pixels, y down) lands on a shown retained element that
+    /// takes presses: a button, a slider, a panel with a background. Game code that reads the touch list asks
+    /// this so that a tap on a button is not also a move in the game. Uses the layout of the last frame.
+    /// </summary>
+    public static bool IsOverInterface(Vector2 guiPosition)
+    {
+        var scene = Scene.Current;
+        if (scene is null) return false;
+        var components = scene.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is UiCanvas { Started: true, IsActiveAndEnabled: true } canvas && canvas.HitTest(guiPosition) is not null)
+                return true;
+        return false;
     }
 
     /// <summary>The scene's shown canvases, lowest sort order first (drawn first, so the last is on top).</summary>

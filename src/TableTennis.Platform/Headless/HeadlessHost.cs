@@ -16,6 +16,9 @@ public sealed class HeadlessHost : IHost
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
     public float Dpi { get; set; } = 96f;
+    /// <summary>Switched at once: there is no window to wait for.</summary>
+    public bool IsFullScreen { get; set; }
+    public void SetFullScreen(bool fullScreen) => IsFullScreen = fullScreen;
     public IPainter Painter { get; set; }
     /// <summary>The painter when it is the recording one (the default), else null.</summary>
     public RecordingPainter? Recorded => Painter as RecordingPainter;

@@ -24,9 +24,19 @@ public static class Input
     /// <summary>The machine's model name, as a phone would report its device model.</summary>
     public static string DeviceModel { get; set; } = DetectModel();
 
+    // before Language: class-wide fields start in the order they are written
+    private static readonly string[] LocaleVariables = ["LC_ALL", "LC_MESSAGES", "LANG"];
+
     /// <summary>The user-interface language in English ("English", "Spanish", "French", ...), from the locale.</summary>
-    public static string Language { get; set; } = LanguageFromLocale(
-        Environment.GetEnvironmentVariable("LC_ALL") ?? Environment.GetEnvironmentVariable("LC_MESSAGES") ?? Environment.GetEnvironmentVariable("LANG"));
+    public static string Language { get; set; } = LanguageFromLocale(Locale(Environment.GetEnvironmentVariable));
+
+    /// <summary>The locale that names the language of messages: LC_ALL, else LC_MESSAGES, else LANG; an empty one counts as unset.</summary>
+    public static string? Locale(Func<string, string?> environment)
+    {
+        foreach (var name in LocaleVariables)
+            if (environment(name) is { Length: > 0 } value) return value;
+        return null;
+    }
 
     public static string LanguageFromLocale(string? locale)
     {

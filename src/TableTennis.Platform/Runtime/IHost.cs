@@ -15,4 +15,10 @@ public interface IHost
     /// <summary>Draws the 3D view of the scene (cameras, lights, meshes).</summary>
     void Render3D(Scene scene);
     void EndFrame();
+
+    /// <summary>Whether the window fills the screen; a host without a window never does.</summary>
+    bool IsFullScreen => false;
+
+    /// <summary>Asks for the window to fill the screen or not; a host may apply it at its next frame.</summary>
+    void SetFullScreen(bool fullScreen) { }
 }

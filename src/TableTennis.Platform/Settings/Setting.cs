@@ -22,6 +22,8 @@ public abstract class Setting
     public abstract bool IsSwitch { get; }
     /// <summary>The value in force, as a log line shows it.</summary>
     public abstract string Shown { get; }
+    /// <summary>A source (command line, environment, settings file) gave the value; false while it is the default.</summary>
+    public bool IsGiven { get; private protected set; }
 
     /// <summary>Takes the text as the value when it parses.</summary>
     internal abstract bool TryApply(string text);
@@ -40,6 +42,11 @@ public abstract class Setting
 
     public static Setting<bool> Switch(string key, bool defaultValue, string? offOption = null) =>
         new(key, defaultValue, "true or false", SettingParsers.TryBool, offOption);
+
+    /// <summary>One of a few words ("en", "es", "fr"), compared without case; none by default.</summary>
+    public static Setting<string?> OneOf(string key, params string[] choices) =>
+        new(key, null, string.Join(", ", choices[..^1]) + " or " + choices[^1],
+            (string text, out string? value) => SettingParsers.TryOneOf(text, choices, out value));
 
     /// <summary>An optional position "latitude,longitude" in degrees; none by default.</summary>
     public static Setting<GeoPosition?> Position(string key) =>

@@ -32,8 +32,13 @@ public sealed class Setting<T> : Setting
     {
         if (!_parse(text, out var value)) return false;
         Value = value;
+        IsGiven = true;
         return true;
     }
 
-    internal override void RestoreDefault() => Value = Default;
+    internal override void RestoreDefault()
+    {
+        Value = Default;
+        IsGiven = false;
+    }
 }

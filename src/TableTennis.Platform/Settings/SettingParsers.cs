@@ -40,6 +40,19 @@ public static class SettingParsers
         }
     }
 
+    /// <summary>One of <paramref name="choices"/>, whatever its case; the value is the choice as declared.</summary>
+    public static bool TryOneOf(string text, IReadOnlyList<string> choices, out string? value)
+    {
+        foreach (var choice in choices)
+            if (string.Equals(text.Trim(), choice, StringComparison.OrdinalIgnoreCase))
+            {
+                value = choice;
+                return true;
+            }
+        value = null;
+        return false;
+    }
+
     public static bool TryPosition(string text, out GeoPosition? position)
     {
         position = null;

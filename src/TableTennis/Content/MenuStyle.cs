@@ -16,7 +16,7 @@ namespace TableTennis.Content;
 /// </summary>
 public static class MenuStyle
 {
-    public static readonly Color Card = new(0.05f, 0.07f, 0.11f, 0.86f);
+    public static readonly Color Card = new(0.05f, 0.07f, 0.11f, 0.9f);
     public static readonly Color Shade = new(0f, 0f, 0f, 0.45f);
     public static readonly Color ButtonFill = Color.FromHex(0x1F4E8C);
     public static readonly Color PrimaryFill = Color.FromHex(0xE0662A);
@@ -88,6 +88,30 @@ public static class MenuStyle
     /// <summary>The place of the <paramref name="index"/>th button of a card's column, starting <paramref name="top"/> below its top edge.</summary>
     public static UiLayout Row(int index, float top, float height = ButtonHeight, float gap = ButtonGap) =>
         UiLayout.StretchWidth(UiAnchor.Top, Padding, Padding, top + index * (height + gap), height);
+
+    private static Texture2D? s_ball;
+
+    /// <summary>A small ball picture (the serve mark): a soft-edged orange disc with a highlight.</summary>
+    public static Texture2D Ball => s_ball ??= MakeBall(48);
+
+    private static Texture2D MakeBall(int size)
+    {
+        var tex = new Texture2D("serve-ball", size, size);
+        float r = size / 2f - 1f;
+        var c = Color.FromHex(0xFF9A3C);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = x + 0.5f - size / 2f, dy = y + 0.5f - size / 2f;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float alpha = Math.Clamp(r - d + 0.5f, 0f, 1f);
+                // lighter toward the upper left, as if lit from there
+                float light = 1.15f - 0.35f * MathF.Sqrt((dx + r * 0.35f) * (dx + r * 0.35f) + (dy + r * 0.35f) * (dy + r * 0.35f)) / r;
+                tex.SetPixel(x, y, new Color(c.R * light, c.G * light, c.B * light, alpha));
+            }
+        tex.Apply();
+        return tex;
+    }
 
     /// <summary>A centred card of the given size.</summary>
     public static UiLayout Centered(float width, float height, float offsetY = 0) =>

@@ -1,25 +1,45 @@
+using TableTennis.Platform;
+
 namespace TableTennis;
 
-// The localised labels of the main scene.
 public partial class Game
 {
-    /// <summary>Texts by their English wording, in the interface's language.</summary>
-    public Dictionary<string, string> tr = new();
-    /// <summary>The label slots that <see cref="SetTexts"/> writes (slots 9 to 21).</summary>
-    public Platform.UiText?[] t = new Platform.UiText?[22];
+    /// <summary>The labels in the player's language, keyed by their English wording; replaced by each <see cref="SetTexts"/>.</summary>
+    public Dictionary<string, string> tr = LocalisedTexts.Build(LocalisedTexts.Column.EN);
 
-    /// <summary>Fills <see cref="tr"/> and writes the label slots and the training button's label.</summary>
+    /// <summary>The label slots of the scene; <see cref="SetTexts"/> writes 9 to 21.</summary>
+    public UiText?[] t = new UiText?[22];
+
+    // slot and key; the two "WIN" slots of 5 and 15 points are the 10-point text with its number changed
+    private static readonly (int Slot, string Key, string? Points)[] Slots =
+    [
+        (9, "Swipe To See Players", null),
+        (10, "PLAY DEVICE", null),
+        (11, "PLAY ONLINE", null),
+        (12, "EASY", null),
+        (13, "MEDIUM", null),
+        (14, "TOUGH", null),
+        (15, "SPEED", null),
+        (16, "STRENGTH", null),
+        (17, "ACCURACY", null),
+        (18, "WIN 10 POINTS", null),
+        (19, "WIN 10 POINTS", "5"),
+        (20, "WIN 10 POINTS", null),
+        (21, "WIN 10 POINTS", "15"),
+    ];
+
+    /// <summary>
+    /// Fills <see cref="tr"/> in the player's language and writes the label slots 9 to 21 and the training
+    /// button's label. Run it when the scene starts, before the panels with these labels are shown.
+    /// </summary>
     public void SetTexts()
     {
-        tr = new Dictionary<string, string>
+        tr = LocalisedTexts.Build(LocalisedTexts.Current);
+        foreach (var (slot, key, points) in Slots)
         {
-            ["PLAY DEVICE"] = "PLAY DEVICE",
-            ["PLAY ONLINE"] = "PLAY ONLINE",
-            ["TRAIN"] = "TRAIN",
-            ["You Ended Play"] = "You Ended Play",
-        };
-        if (t.Length > 10 && t[10] is { } play) play.Text = Tr("PLAY DEVICE");
-        if (t.Length > 11 && t[11] is { } online) online.Text = Tr("PLAY ONLINE");
-        if (trainText is not null) trainText.Text = Tr("TRAIN");
+            string text = points is null ? tr[key] : tr[key].Replace("10", points, StringComparison.Ordinal);
+            if (slot < t.Length && t[slot] is { } label) label.Text = text;
+        }
+        if (trainText is not null) trainText.Text = tr["TRAIN"];
     }
 }

@@ -9,6 +9,8 @@ public sealed class CameraScriptCS : Component
     /// <summary>The transform followed: the ball.</summary>
     public Transform? target;
     public Transform? thisTransform;
+    /// <summary>Whether the followed ball waits for a serve; the match referee's unless the scene has another.</summary>
+    public Func<bool> serving = static () => ball_test.serving;
 
     public const float SmoothTime = 0.05f;
 
@@ -23,7 +25,7 @@ public sealed class CameraScriptCS : Component
     {
         if (target is null) return;
         var t = thisTransform ?? Transform;
-        t.Position = Follow(t.Position, target.Position, ball_test.serving, GameClock.DeltaTime);
+        t.Position = Follow(t.Position, target.Position, serving(), GameClock.DeltaTime);
     }
 
     /// <summary>The camera's next position from its position c and the target's t over a frame of dt seconds.</summary>

@@ -72,18 +72,17 @@ public sealed partial class ball_test
 
         if (nscoresentence == WinnerTestCount)
         {
-            bool won = false;
-            if (sccomputer >= maxscore && sccomputer >= scplayer + 2)
+            int winner = Winner();
+            bool won = winner != 0;
+            if (winner == -1)
             {
                 scadded = LossReward;
                 result = "device wins";
-                won = true;
             }
-            else if (scplayer >= maxscore && scplayer >= sccomputer + 2)
+            else if (winner == 1)
             {
                 scadded = WinReward(ManagerScript.dpaddle);
                 result = "player wins";
-                won = true;
             }
             else
             {

@@ -10,10 +10,13 @@ namespace TableTennis;
 /// the few rules that really differ are the hooks below.
 /// </summary>
 /// <remarks>
-/// Each paddle class closes this type over itself, so each has its own copy of the class-wide fields
-/// (<c>PlayerScript.nrotstep</c> and <c>ComputerScript.nrotstep</c> are two fields).
+/// Each paddle class closes this type over itself and its scene's referee, so each has its own copy of the
+/// class-wide fields (<c>PlayerScript.nrotstep</c> and <c>ComputerScript.nrotstep</c> are two fields) and reads
+/// and writes its own referee's match state (the match scene's or the tutorial's).
 /// </remarks>
-public abstract class PaddleScript<TSelf> : Component where TSelf : PaddleScript<TSelf>, IPaddleSide
+public abstract class PaddleScript<TSelf, TRef> : Component
+    where TSelf : PaddleScript<TSelf, TRef>, IPaddleSide
+    where TRef : Component, IReferee
 {
     // ---- class-wide state, shared with the referee and the other paddle ----
     public static GameObject? ball;
@@ -32,7 +35,7 @@ public abstract class PaddleScript<TSelf> : Component where TSelf : PaddleScript
     internal static long StrokeCount;
 
     // ---- this paddle ----
-    public ball_test? ballScript;
+    public TRef? ballScript;
     public int xdir;
     public float dx, dy, dz;
     public float xrot, zrot = 90f;
@@ -104,6 +107,12 @@ public abstract class PaddleScript<TSelf> : Component where TSelf : PaddleScript
     /// <summary>Runs when the serve's back-swing starts.</summary>
     protected virtual void OnBackSwingStart() { }
 
+    /// <summary>The paddle's z is kept within [<see cref="minz"/>, <see cref="maxz"/>] (the tutorial's paddles have no bound).</summary>
+    protected virtual bool BoundsZ => true;
+
+    /// <summary>How far the ball must be ahead toward the net for the rally follow-through to go on.</summary>
+    protected virtual float RallyFollowThroughGap => 1f;
+
     // ---- lifecycle ----
 
     protected override void OnSceneStart()
@@ -118,7 +127,7 @@ public abstract class PaddleScript<TSelf> : Component where TSelf : PaddleScript
         yrot = 0; dyrot = 0; tyrot = 0; dydirrot = 0; tydirrot = 0;
         xrotdone = false;
         noshot = false;
-        ballScript = ball?.GetComponent<ball_test>();
+        ballScript = ball?.GetComponent<TRef>();
     }
 
     protected override void OnPhysicsStep()
@@ -137,7 +146,7 @@ public abstract class PaddleScript<TSelf> : Component where TSelf : PaddleScript
         var p = Transform.Position;
         float bx = bp.X, by = bp.Y, bz = bp.Z, vz = v.Z;
         float px = p.X, py = p.Y, pz = p.Z;
-        bool serving = ball_test.serving, playerthrow = ball_test.playerthrow, secondtablehit = ball_test.secondtablehit;
+        bool serving = TRef.Serving, playerthrow = TRef.Playerthrow, secondtablehit = TRef.Secondtablehit;
         // the ball in play was struck by the other side
         bool fromopponent = playerthrow != IsPlayer;
         // how far the ball is from the paddle toward the net
@@ -185,7 +194,7 @@ public abstract class PaddleScript<TSelf> : Component where TSelf : PaddleScript
         stay--;
         WalkBack(pz, playerthrow, serving);
         // on this half: bz below 0 for the player, above 0 for the device
-        if (fromopponent && secondtablehit && ball_test.ntablehit == 1 && MathF.Abs(vz) < 8f && NearerNet(0f, bz)
+        if (fromopponent && secondtablehit && TRef.Ntablehit == 1 && MathF.Abs(vz) < 8f && NearerNet(0f, bz)
             && SlowBallStep(vz, ahead) is float stepin)
             dz = stepin;
 
@@ -221,7 +230,8 @@ public abstract class PaddleScript<TSelf> : Component where TSelf : PaddleScript
 
         // 13. pose
         Transform.Rotation = Euler.FromDegrees(xrot, yrot + ydirrot, zrot);
-        Transform.Position = new Vector3(px + dx, py + dy, Math.Clamp(pz + dz, minz, maxz));
+        float z = BoundsZ ? Math.Clamp(pz + dz, minz, maxz) : pz + dz;
+        Transform.Position = new Vector3(px + dx, py + dy, z);
     }
 
     /// <summary>Twenty steps after its own stroke, the paddle walks back to its start line while the rally is away.</summary>
@@ -259,6 +269,26 @@ public abstract class PaddleScript<TSelf> : Component where TSelf : PaddleScript
         noshot = false;
     }
 
+    /// <summary>A new point: the swing idle, any turn finished at once, the paddle playing the next ball.</summary>
+    public static void ResetSwing()
+    {
+        nrotstep = 0;
+        yrot = 0;
+        dyrot = 0;
+        ydirrot = 0;
+        dydirrot = tydirrot;
+        noshot = false;
+    }
+
+    /// <summary>A serve has left from x <paramref name="ballx"/> with <paramref name="spin"/>; the server's follow-through starts.</summary>
+    public static void ServeLaunched(float ballx, float spin, bool server)
+    {
+        initx = ballx;
+        initrx = spin;
+        noshot = false;
+        nrotstep = server ? 15 : 0;
+    }
+
     /// <summary>The forward serve swing from the top of the back-swing; a stronger serve swings faster.</summary>
     protected void StartForwardSwing()
     {
@@ -275,7 +305,7 @@ public abstract class PaddleScript<TSelf> : Component where TSelf : PaddleScript
             dz = 0;
             WalkBack(pz, playerthrow, serving);
             // the server closes in to 1 behind the ball
-            if (ball_test.sideserve == Side) dz = (bz - Side - pz) / 12f;
+            if (TRef.Sideserve == Side) dz = (bz - Side - pz) / 12f;
 
             ReleaseServe();
             if (nrotstep == 10)
@@ -303,25 +333,25 @@ public abstract class PaddleScript<TSelf> : Component where TSelf : PaddleScript
                     nrotstep = 14;
                 }
             }
-            FollowThrough(15, 16, ahead);
+            FollowThrough(15, 16, ahead, 1f);
             if (nrotstep == 16 && SwingBack(ServeReturnMargin))
             {
-                ball_test.serving = false;
-                ball_test.playerthrow = IsPlayer;
+                TRef.Serving = false;
+                TRef.Playerthrow = IsPlayer;
                 nrotstep = 0;
             }
             if (nrotstep == 14) nrotstep = 15;
             return;
         }
 
-        FollowThrough(5, 6, ahead);
+        FollowThrough(5, 6, ahead, RallyFollowThroughGap);
         if (nrotstep == 6 && SwingBack(0f)) nrotstep = RestState;
     }
 
-    /// <summary>The swing turns on, slowing, while the ball is more than 1 away toward the net; past 75° it turns back.</summary>
-    private static void FollowThrough(int state, int next, float ahead)
+    /// <summary>The swing turns on, slowing, while the ball is more than <paramref name="gap"/> away toward the net; past 75° it turns back.</summary>
+    private static void FollowThrough(int state, int next, float ahead, float gap)
     {
-        if (nrotstep != state || !(ahead > 1f)) return;
+        if (nrotstep != state || !(ahead > gap)) return;
         yrot += dyrot;
         dyrot *= 0.99f;
         if (MathF.Abs(yrot) > 75f)

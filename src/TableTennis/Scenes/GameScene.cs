@@ -15,6 +15,10 @@ public static class GameScene
 
     public static void Build(Scene scene)
     {
+        // first, for its flags: the panels of teams show them
+        var country = CountrySetup.AddDetection();
+        country.GetComponent<CountryDetection>()!.saveCountryCode = true;
+
         var match = MatchScene.BuildWorld(scene, withLook: true);
         var training = new GameObject("TrainingBoard", scene).Under(match.Root);
         training.SetActive(false);
@@ -32,9 +36,7 @@ public static class GameScene
         state.game = match.Root;
 
         // the badge belongs to the menu; a country found once is shown at once on later starts
-        var country = CountrySetup.AddDetection();
         country.Transform.SetParent(menu.Transform);
-        country.GetComponent<CountryDetection>()!.saveCountryCode = true;
 
         var hud = match.Root.Transform.Find("MatchHud")!.GameObject.GetComponent<UiCanvas>()!;
         var parts = new GameSceneParts(game, state, menu, canvas, match, hud, scene.FindComponent<Light>());

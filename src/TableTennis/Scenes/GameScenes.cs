@@ -15,5 +15,6 @@ public static class GameScenes
         .Add(CrowdBenchScene.BuildMatch, CrowdBenchScene.MatchName)
         .Add(FlagGallery.BuildMain, FlagGallery.MainSceneName)
         .Add(FlagGallery.BuildAll, FlagGallery.AllSceneName)
-        .Add(MatchScene.Build, MatchScene.Name);
+        .Add(MatchScene.Build, MatchScene.Name)
+        .Add(TutorialScene.Build, TutorialScene.Name);
 }

@@ -37,6 +37,20 @@ public static partial class MatchScene
     /// <summary>The hall around the table, the ball's look, the sounds, and the camera that follows play.</summary>
     private static Camera BuildLooks(Scene scene, GameObject root, GameObject ball, ball_test referee)
     {
+        var (camera, _) = BuildHall(scene, ball);
+        referee.tableClip = MatchSounds.TableBounce;
+        referee.floorClip = MatchSounds.FloorBounce;
+        referee.letClip = MatchSounds.Let;
+        referee.winClip = MatchSounds.Win;
+        referee.wincrowdClip = MatchSounds.WinCrowd;
+        referee.lostClip = MatchSounds.Lost;
+        referee.lostcrowdClip = MatchSounds.LostCrowd;
+        return camera;
+    }
+
+    /// <summary>The hall around the table, the ball's look, the paddle sounds, and the camera that follows the ball.</summary>
+    internal static (Camera, CameraScriptCS) BuildHall(Scene scene, GameObject ball)
+    {
         var arena = ArenaBuilder.Build(scene);
         // the match brings its own ball and paddles
         arena.Ball.SetActive(false);
@@ -50,15 +64,12 @@ public static partial class MatchScene
         var follow = arena.Camera.GameObject.AddComponent<CameraScriptCS>();
         follow.target = ball.Transform;
 
+        // the score boxes' flags (a scene with the country detection has them all already)
+        foreach (var code in Game.countries)
+            if (!Resources.Contains(Game.ResourceFolder + Game.flagPath + code) && Content.Flags.FlagPictures.Get(code) is { } flag)
+                Resources.Register(Game.ResourceFolder + Game.flagPath + code, flag);
         Resources.Register(ball_test.PlayerClipName, MatchSounds.PlayerHit);
         Resources.Register(ball_test.DeviceClipName, MatchSounds.DeviceHit);
-        referee.tableClip = MatchSounds.TableBounce;
-        referee.floorClip = MatchSounds.FloorBounce;
-        referee.letClip = MatchSounds.Let;
-        referee.winClip = MatchSounds.Win;
-        referee.wincrowdClip = MatchSounds.WinCrowd;
-        referee.lostClip = MatchSounds.Lost;
-        referee.lostcrowdClip = MatchSounds.LostCrowd;
-        return arena.Camera;
+        return (arena.Camera, follow);
     }
 }

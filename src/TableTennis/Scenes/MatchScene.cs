@@ -1,4 +1,5 @@
 using System.Numerics;
+using TableTennis.Content;
 using TableTennis.Platform;
 
 namespace TableTennis.Scenes;
@@ -50,15 +51,7 @@ public static partial class MatchScene
         BuildColliders(scene, root);
 
         // the ball and its referee come first: the set-up calls the referee when it is shown
-        var ball = new GameObject("MatchBall", scene) { Tag = "ball" }.Under(root).At(ball_test.ServeSpot(1));
-        ball.AddComponent(new SphereCollider { Radius = MatchTuning.BallRadius, Restitution = MatchTuning.BallRestitution, Friction = MatchTuning.BallFriction });
-        ball.AddComponent(new RigidBody
-        {
-            Mass = MatchTuning.BallMass,
-            Drag = MatchTuning.BallDrag,
-            AngularDrag = MatchTuning.BallAngularDrag,
-            IsKinematic = true,
-        });
+        var ball = Ball(scene, root);
         var referee = ball.AddComponent<ball_test>();
         referee.ball = ball;
         referee.font1 = AnnouncementFonts();
@@ -99,10 +92,25 @@ public static partial class MatchScene
         return new MatchWorld(root, ball, referee, manager, setup, devicePaddles, playerPaddles, camera, left, right);
     }
 
+    /// <summary>The ball's body, waiting at the player's serve spot; the referee goes on it.</summary>
+    internal static GameObject Ball(Scene scene, GameObject root)
+    {
+        var ball = new GameObject("MatchBall", scene) { Tag = "ball" }.Under(root).At(ball_test.ServeSpot(1));
+        ball.AddComponent(new SphereCollider { Radius = MatchTuning.BallRadius, Restitution = MatchTuning.BallRestitution, Friction = MatchTuning.BallFriction });
+        ball.AddComponent(new RigidBody
+        {
+            Mass = MatchTuning.BallMass,
+            Drag = MatchTuning.BallDrag,
+            AngularDrag = MatchTuning.BallAngularDrag,
+            IsKinematic = true,
+        });
+        return ball;
+    }
+
     /// <summary>Player paddle models: one per row of the paddle table.</summary>
     public const int PlayerPaddleCount = 6;
 
-    private static void BuildColliders(Scene scene, GameObject root)
+    internal static void BuildColliders(Scene scene, GameObject root)
     {
         var floor = new GameObject("FloorCollider", scene) { Tag = "floor" }.Under(root).At(new Vector3(0f, -1f, 0f));
         floor.AddComponent(new BoxCollider { Size = new Vector3(400f, 2f, 400f), Restitution = MatchTuning.FloorRestitution, Friction = MatchTuning.FloorFriction });
@@ -129,28 +137,44 @@ public static partial class MatchScene
 
     private static GameObject DevicePaddle(Scene scene, int index, bool withLook)
     {
-        var go = new GameObject($"DevicePaddle{index}", scene) { Tag = "device" };
-        go.Transform.LocalEulerAngles = ManagerScript.DeviceEuler;
-        go.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false, Mass = 1f, MaxDriveSpeed = MatchTuning.PaddleDriveSpeed });
-        go.AddComponent(new BoxCollider { Size = MatchTuning.DevicePaddleSizes[index], Center = MatchTuning.DevicePaddleCenter, Restitution = MatchTuning.DevicePaddleRestitutions[index], Friction = MatchTuning.DevicePaddleFrictions[index] });
-        var c = go.AddComponent<ComputerScript>();
+        var (go, c) = DevicePaddle<ComputerScript>(scene, index, withLook);
+        go.Tag = "device";
         c.tmaxx = MatchTuning.TableEdgeX;
         c.tminx = -MatchTuning.TableEdgeX;
-        if (withLook) AddPaddleLook(scene, go, index, device: true);
         return go;
     }
 
     private static GameObject PlayerPaddle(Scene scene, int index, bool withLook)
     {
-        var go = new GameObject($"PlayerPaddle{index}", scene) { Tag = "player" };
+        var (go, p) = PlayerPaddle<PlayerScript>(scene, index, withLook);
+        go.Tag = "player";
+        p.tmaxx = MatchTuning.TableEdgeX;
+        p.tminx = -MatchTuning.TableEdgeX;
+        return go;
+    }
+
+    /// <summary>A device paddle model with its body, collider and look, driven by a controller of type <typeparamref name="T"/>.</summary>
+    internal static (GameObject, T) DevicePaddle<T>(Scene scene, int index, bool withLook) where T : Component, new()
+    {
+        var go = new GameObject($"DevicePaddle{index}", scene);
+        go.Transform.LocalEulerAngles = ManagerScript.DeviceEuler;
+        go.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false, Mass = 1f, MaxDriveSpeed = MatchTuning.PaddleDriveSpeed });
+        go.AddComponent(new BoxCollider { Size = MatchTuning.DevicePaddleSizes[index], Center = MatchTuning.DevicePaddleCenter, Restitution = MatchTuning.DevicePaddleRestitutions[index], Friction = MatchTuning.DevicePaddleFrictions[index] });
+        var c = go.AddComponent<T>();
+        if (withLook) AddPaddleLook(scene, go, index, device: true);
+        return (go, c);
+    }
+
+    /// <summary>A player paddle model with its body, collider and look, driven by a controller of type <typeparamref name="T"/>.</summary>
+    internal static (GameObject, T) PlayerPaddle<T>(Scene scene, int index, bool withLook) where T : Component, new()
+    {
+        var go = new GameObject($"PlayerPaddle{index}", scene);
         go.Transform.LocalEulerAngles = ManagerScript.PlayerEuler;
         go.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false, Mass = 1f, MaxDriveSpeed = MatchTuning.PaddleDriveSpeed });
         go.AddComponent(new BoxCollider { Size = MatchTuning.PlayerPaddleSize, Center = MatchTuning.PlayerPaddleCenter, Restitution = MatchTuning.PlayerPaddleRestitution, Friction = MatchTuning.PaddleFriction });
-        var p = go.AddComponent<PlayerScript>();
-        p.tmaxx = MatchTuning.TableEdgeX;
-        p.tminx = -MatchTuning.TableEdgeX;
+        var p = go.AddComponent<T>();
         if (withLook) AddPaddleLook(scene, go, index, device: false);
-        return go;
+        return (go, p);
     }
 
     /// <summary>Fonts of the announcement by GUI scale: entry s − 1 for the point's line and s for the result at scale s, so each grows with the window.</summary>
@@ -163,13 +187,47 @@ public static partial class MatchScene
         new Font("DejaVuSans", 60, Bold: true),
     };
 
+    /// <summary>Width and height of a score box: the points in the corner, then the flag, the team and the role.</summary>
+    public static readonly Vector2 ScoreBoxSize = new(340, 80);
+
     private static (UiText Left, UiText Right) ScoreBoxes(UiCanvas canvas)
     {
-        var font = new Font("DejaVuSans", 40, Bold: true);
-        var box = new Vector2(110, 60);
-        var left = canvas.Add(new UiText("ScorePlayer", UiLayout.At(UiAnchor.TopLeft, new(24, 16), box), "00") { Font = font, Alignment = TextAnchor.MiddleCenter, Color = Color.White });
-        var right = canvas.Add(new UiText("ScoreDevice", UiLayout.At(UiAnchor.TopRight, new(-24, 16), box), "00") { Font = font, Alignment = TextAnchor.MiddleCenter, Color = Color.White });
+        var board = canvas.GameObject.AddComponent<ScoreBoard>();
+        var left = ScoreBox(canvas, board, player: true);
+        var right = ScoreBox(canvas, board, player: false);
         return (left, right);
+    }
+
+    private static UiText ScoreBox(UiCanvas canvas, ScoreBoard board, bool player)
+    {
+        // the player's box reads from the top left corner inward; the device's mirrors it from the top right
+        var outer = player ? UiAnchor.Left : UiAnchor.Right;
+        var outerTop = player ? UiAnchor.TopLeft : UiAnchor.TopRight;
+        float inward = player ? 1 : -1;
+        string side = player ? "Player" : "Device";
+        var box = canvas.Add(new UiPanel(side + "Box", UiLayout.At(outerTop, new(20 * inward, 16), ScoreBoxSize)) { Color = MenuStyle.Card });
+        var score = box.Add(new UiText("Score" + side, UiLayout.At(outer, new(8 * inward, 0), new(84, 64)), "00")
+        {
+            Font = new Font("DejaVuSans", 40, Bold: true), Alignment = TextAnchor.MiddleCenter, Color = Color.White, WordWrap = false,
+        });
+        var flag = box.Add(new UiImage(side + "Flag", UiLayout.At(outer, new(98 * inward, 0), new(66, 44))) { PreserveAspect = true });
+        var textAnchor = player ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight;
+        var name = box.Add(new UiText(side + "Team", UiLayout.At(outerTop, new(174 * inward, 12), new(156, 30)))
+        {
+            Font = new Font("DejaVuSans", 22, Bold: true), Color = MenuStyle.Text, Alignment = textAnchor, WordWrap = false,
+        });
+        var role = box.Add(new UiText(side + "Role", UiLayout.At(outerTop, new(174 * inward, 44), new(156, 24)))
+        {
+            Font = MenuStyle.SmallFont, Color = MenuStyle.Muted, Alignment = textAnchor, WordWrap = false,
+        });
+        // the serve mark sits just beyond the box, toward the middle of the screen
+        var serves = box.Add(new UiImage(side + "Serves", UiLayout.At(player ? UiAnchor.Right : UiAnchor.Left, new(36 * inward, 0), new(26, 26)), Sprite.Create(MenuStyle.Ball))
+        {
+            RaycastTarget = false,
+        });
+        if (player) (board.playerFlag, board.playerName, board.playerRole, board.playerServes) = (flag, name, role, serves);
+        else (board.deviceFlag, board.deviceName, board.deviceRole, board.deviceServes) = (flag, name, role, serves);
+        return score;
     }
 
     static partial void AddPaddleLook(Scene scene, GameObject paddle, int index, bool device);

@@ -33,7 +33,7 @@ public static class MenuPanels
         PlayerChoice(game, canvas);
         TournamentTable(game, canvas);
         StartAndResult(game, canvas);
-        Messages(game, canvas);
+        Messages(game);
     }
 
     private static void Home(Game game, UiCanvas canvas)
@@ -77,11 +77,11 @@ public static class MenuPanels
             float y = 108 + (i / 4) * (h + gap);
             var button = panel.Add(MenuStyle.Button("Team" + Game.countries[i], UiLayout.At(UiAnchor.TopLeft, new(x, y), new(w, h)), "", () => game.SelectTeam(team)));
             button.Color = MenuStyle.QuietFill;
-            button.Add(new UiImage("Flag" + Game.countries[i], UiLayout.At(UiAnchor.Top, new(0, 18), new(150, 100)), Game.GetFlag(Game.LoadFlag(Game.countries[i])))
+            button.Add(new UiImage("Flag" + Game.countries[i], UiLayout.At(UiAnchor.Top, new(0, 16), new(150, 96)), Game.GetFlag(Game.LoadFlag(Game.countries[i])))
             {
                 PreserveAspect = true, RaycastTarget = false,
             });
-            button.Add(new UiText("TeamName", UiLayout.StretchWidth(UiAnchor.Bottom, 4, 4, -44, 36), Game.cNames[i])
+            button.Add(new UiText("TeamName", UiLayout.StretchWidth(UiAnchor.Bottom, 4, 4, -10, 36), Game.cNames[i])
             {
                 Font = MenuStyle.ButtonFont, Color = MenuStyle.Text, Alignment = TextAnchor.MiddleCenter, WordWrap = false,
             });
@@ -104,10 +104,13 @@ public static class MenuPanels
             {
                 Font = MenuStyle.BodyFont, Color = MenuStyle.Text, Alignment = TextAnchor.MiddleLeft, WordWrap = false,
             });
-            panel.Add(new UiText("Bars" + keys[i], UiLayout.At(UiAnchor.TopLeft, new(330, y), new(220, 40)), LevelBars(PaddleLevel(i)))
-            {
-                Font = MenuStyle.HeadingFont, Color = MenuStyle.Accent, Alignment = TextAnchor.MiddleLeft, WordWrap = false,
-            });
+            // five pips, lit up to the paddle's level
+            int level = PaddleLevel(i);
+            for (int pip = 0; pip < 5; pip++)
+                panel.Add(new UiImage($"Pip{keys[i]}{pip}", UiLayout.At(UiAnchor.TopLeft, new(330 + pip * 36, y + 8), new(26, 24)))
+                {
+                    Color = pip < level ? MenuStyle.Accent : MenuStyle.QuietFill,
+                });
         }
         game.ui3bt = panel.Add(MenuStyle.Button("SelectPaddle", UiLayout.At(UiAnchor.Bottom, new(-125, -28), new(230, MenuStyle.ButtonHeight)), Select, game.SelectPadle, primary: true));
         panel.Add(MenuStyle.Button("PaddleBack", UiLayout.At(UiAnchor.Bottom, new(125, -28), new(230, MenuStyle.ButtonHeight)), BackLabel, game.Back, quiet: true));
@@ -120,8 +123,6 @@ public static class MenuPanels
         int row = Math.Clamp(Paddles.ipad, 0, ManagerScript.nspeed.Length - 1);
         return which switch { 0 => ManagerScript.nspeed[row], 1 => ManagerScript.nstrength[row], _ => ManagerScript.nlift[row] };
     }
-
-    public static string LevelBars(int level) => new string('■', Math.Clamp(level, 0, 5)) + new string('□', 5 - Math.Clamp(level, 0, 5));
 
     private static void TournamentTable(Game game, UiCanvas canvas)
     {
@@ -163,9 +164,10 @@ public static class MenuPanels
         panel.Hide();
     }
 
-    private static void Messages(Game game, UiCanvas canvas)
+    /// <summary>The three message lines, beside the home card: they belong to the home panel and hide with it.</summary>
+    private static void Messages(Game game)
     {
-        var strip = canvas.Add(MenuStyle.Group("Messages", UiLayout.At(UiAnchor.TopLeft, new(510, 56), new(560, 120))));
+        var strip = game.ui0!.Add(MenuStyle.Group("Messages", UiLayout.At(UiAnchor.TopLeft, new(454, 26), new(560, 120))));
         game.text1 = strip.Add(MenuStyle.Line("text1", UiLayout.StretchWidth(UiAnchor.Top, 0, 0, 0, 36)));
         game.text2 = strip.Add(MenuStyle.Line("text2", UiLayout.StretchWidth(UiAnchor.Top, 0, 0, 40, 36)));
         game.text3 = strip.Add(MenuStyle.Line("text3", UiLayout.StretchWidth(UiAnchor.Top, 0, 0, 80, 36)));

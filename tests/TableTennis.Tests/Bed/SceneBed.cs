@@ -47,17 +47,10 @@ internal sealed class SceneBed : IDisposable
         Runtime.Start(sceneName);
     }
 
-    /// <summary>
-    /// A scene of the game, by the name the game loads it with; <paramref name="scenes"/> may add a stand-in for
-    /// a scene the game does not have yet.
-    /// </summary>
+    /// <summary>A scene of the game, by the name the game loads it with.</summary>
     public static SceneBed Load(string sceneName, int seed = 1, int width = 1280, int height = 720, float dpi = 96f,
-        Action<PrefsStore>? prefs = null, Action<SceneCatalog>? scenes = null)
-    {
-        var catalog = GameScenes.Create();
-        scenes?.Invoke(catalog);
-        return new(catalog, sceneName, seed, width, height, dpi, prefs);
-    }
+        Action<PrefsStore>? prefs = null) =>
+        new(GameScenes.Create(), sceneName, seed, width, height, dpi, prefs);
 
     /// <summary>
     /// A test's own scene, built by <paramref name="build"/> after an object with a <see cref="GuiProbe"/> (see

@@ -37,7 +37,7 @@ public sealed class StateResetTests
 
         Assert.Equal((0, 1, 11), (ball_test.scplayer, ball_test.sideserve, ball_test.maxscore));
         // a listener left by an earlier test hears nothing more
-        Assert.Null(typeof(ball_test).GetField(nameof(ball_test.Decided), BindingFlags.Static | BindingFlags.NonPublic)!.GetValue(null));
+        Assert.Null(typeof(Referee<ball_test, PlayerScript, ComputerScript>).GetField(nameof(ball_test.Decided), BindingFlags.Static | BindingFlags.NonPublic)!.GetValue(null));
         // each paddle class has its own copy of the shared paddle fields, and each gets its own start values
         Assert.Equal((0, playerSpeed), (PlayerScript.nrotstep, PlayerScript.movspeed));
         Assert.Equal((0, deviceSpeed), (ComputerScript.nrotstep, ComputerScript.movspeed));

@@ -1,3 +1,4 @@
+using TableTennis.Countries;
 using TableTennis.Platform;
 using TableTennis.Scenes;
 
@@ -14,10 +15,6 @@ public sealed class GameSceneTests
         {
             p.SetInt(Game.TutorialKey, tut);
             p.SetInt(Game.BestScoreKey, bscore);
-        }, scenes: c =>
-        {
-            // the tutorial stands in with an empty scene until the game has its own
-            if (!c.Contains(Game.TutorialScene)) c.Add(_ => { }, Game.TutorialScene);
         });
         bed.Frames();
         return bed;
@@ -93,5 +90,141 @@ public sealed class GameSceneTests
         Assert.Equal(5, Prefs.GetInt(Game.BestScoreKey));
         bed.Seconds(Game.ResultSeconds + 0.1f);
         Assert.Equal(5, GameServices.Current.GetLeaderboard(Game.Board)[0].Score);
+    }
+
+    [Fact]
+    public void A_new_players_first_match_goes_through_the_tutorial_and_starts_on_return_with_the_same_teams()
+    {
+        using var bed = Home(tut: 0);
+        bed.Click("PLAY DEVICE");
+        bed.Click("TeamDE");
+        bed.Click(MenuPanels.Select);
+        int device = Game.team2;
+
+        bed.Seconds(3.9f);
+        Assert.Equal(GameScene.Name, bed.SceneName);
+        bed.Seconds(0.2f);
+        Assert.Equal(Game.TutorialScene, bed.SceneName);
+        Assert.True(Game.inplay);
+
+        // the tutorial's last dialog marks it played and loads the main scene again
+        Prefs.SetInt(Game.TutorialKey, 1);
+        bed.Runtime.LoadScene(GameScene.Name);
+        bed.Frames(2);
+        Assert.Equal(GameScene.Name, bed.SceneName);
+        Assert.True(InMatch(bed), "the chosen match begins at once");
+        Assert.Equal((2, device), (Game.team1, Game.team2));
+        Assert.NotNull(bed.Scene.FindWithTag("player"));
+        Assert.True(bed.Drew("Germany") && bed.Drew(Game.cNames[device]), "both teams on the score boxes");
+    }
+
+    [Fact]
+    public void Training_starts_its_match_one_second_after_the_button()
+    {
+        using var bed = Home();
+        bed.Click("TRAIN");
+        Assert.True(bed.Drew(Game.StartingTitle));
+        bed.Seconds(0.9f);
+        Assert.False(InMatch(bed));
+        bed.Seconds(0.2f);
+        Assert.True(InMatch(bed));
+        Assert.True(bed.Object("TrainingBoard").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_devices_team_is_never_the_players_outside_the_two_team_mode()
+    {
+        using var bed = Home();
+        var game = Game.instance!;
+        for (int match = 0; match < 200; match++)
+        {
+            Game.team1 = match % 8;
+            game.NewGame();
+            Assert.NotEqual(Game.team1, Game.team2);
+        }
+    }
+
+    [Fact]
+    public void In_the_two_team_mode_both_sides_may_pick_the_same_team_after_the_half_second_pause()
+    {
+        using var bed = Home();
+        bed.Click("TWO TEAMS");
+        Assert.True(bed.Drew("SELECT PLAYER 1 TEAM"));
+        bed.Click("TeamIT");
+        Assert.False(bed.Drew("SELECT PLAYER 2 TEAM"), "the panel of teams is away during the pause");
+        bed.Seconds(Game.SecondPickPause + 0.1f);
+        Assert.True(bed.Drew("SELECT PLAYER 2 TEAM"));
+        bed.Click("TeamIT");
+        Assert.Equal((4, 4), (Game.team1, Game.team2));
+        Assert.True(bed.Drew(Game.StartingTitle), "the player choice is skipped");
+    }
+
+    [Fact]
+    public void The_result_panel_has_a_way_on_at_once()
+    {
+        using var bed = Home();
+        Game.instance!.StartTrain();
+        bed.Seconds(1.1f);
+        EndMatch(bed, 11, 9);
+        bed.Frames();
+        Assert.True(bed.Drew(MenuPanels.Continue));
+        bed.Click(MenuPanels.Continue);
+        bed.Frames();
+        Assert.True(bed.Drew(MenuPanels.GameTitle));
+        Assert.Equal(2, GameServices.Current.GetLeaderboard(Game.Board)[0].Score);
+    }
+
+    [Fact]
+    public void The_online_button_brings_the_player_back_home_with_a_line_that_says_why()
+    {
+        using var bed = Home();
+        bed.Click("PLAY ONLINE");
+        bed.Frames();
+        Assert.True(bed.Drew(MenuPanels.GameTitle));
+        Assert.True(bed.Drew(Game.NoOnlinePlay));
+        bed.Click("PLAY DEVICE");
+        Assert.False(bed.Drew(Game.NoOnlinePlay));
+    }
+
+    [Fact]
+    public void The_quit_button_ends_the_game()
+    {
+        using var bed = Home();
+        Assert.False(bed.Runtime.QuitRequested);
+        bed.Click(MenuPanels.Quit);
+        Assert.True(bed.Runtime.QuitRequested);
+    }
+
+    [Fact]
+    public void Each_score_box_names_its_side_and_a_ball_marks_the_server()
+    {
+        using var bed = Home();
+        Game.team1 = 3;
+        bed.Click("TRAIN");
+        bed.Seconds(1.1f);
+        bed.Frames();
+        Assert.True(bed.Drew("UK"));
+        Assert.True(bed.Drew(ScoreBoard.PlayerLabel));
+        Assert.True(bed.Drew(ScoreBoard.DeviceRole(ManagerScript.dpaddle)));
+        Assert.True(bed.DrewTexture(Game.LoadFlag("UK")!) && bed.DrewTexture(Game.LoadFlag(Game.countries[Game.team2])!), "both flags");
+        Assert.True(bed.Element("PlayerServes").VisibleInHierarchy && !bed.Element("DeviceServes").VisibleInHierarchy, "the player serves first");
+        ball_test.sideserve = -1;
+        bed.Frames();
+        Assert.True(bed.Element("DeviceServes").VisibleInHierarchy && !bed.Element("PlayerServes").VisibleInHierarchy);
+    }
+
+    [Fact]
+    public void A_country_found_once_shows_at_once_on_the_next_start_without_a_request()
+    {
+        using var bed = SceneBed.Load(GameScene.Name, prefs: p =>
+        {
+            p.SetString(CountryDetection.SavedCodeKey, "FR");
+            p.SetString(CountryDetection.SavedNameKey, "France");
+        });
+        // done on the first frames, before any lookup could have answered (nothing is awaited)
+        bed.Frames(2);
+        Assert.True(CountryDetection.done);
+        Assert.Equal("FR", CountryDetection.countryCode);
+        Assert.True(bed.Drew("France"));
     }
 }

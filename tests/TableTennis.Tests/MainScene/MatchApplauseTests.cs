@@ -53,4 +53,25 @@ public sealed class MatchApplauseTests
         Assert.Equal(0, Applauding());
         Assert.False(Crowd.instance.clap);
     }
+
+    [Theory]
+    [InlineData(null, 67)]
+    [InlineData(45f, 67)]
+    [InlineData(0f, 0)]
+    [InlineData(100f, 150)]
+    public void The_main_scene_fills_the_stored_share_of_its_seats_and_follows_the_slider(float? stored, int shown)
+    {
+        using var bed = SceneBed.Load(GameScene.Name, prefs: p =>
+        {
+            if (stored is float cp) p.SetFloat(Public.CrowdKey, cp);
+        });
+        bed.Frames();
+        int Shown() => Crowd.instance!.p2!.Transform.Children.Count(t => t.GameObject.ActiveSelf);
+        Assert.Equal(shown, Shown());
+
+        Settings.instance!.slider!.Value = 20f;
+        bed.Frames();
+        Assert.Equal(30, Shown());
+        Assert.Equal(20f, Prefs.GetFloat(Public.CrowdKey));
+    }
 }

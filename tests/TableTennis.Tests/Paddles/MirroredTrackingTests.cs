@@ -12,7 +12,7 @@ namespace TableTennis.Tests.PaddleTracking;
 public sealed class MirroredTrackingTests
 {
     // the paddle in play (the scene also holds the other paddles' objects)
-    private static T Paddle<T>(MatchFixture f) where T : PaddleScript<T>, IPaddleSide =>
+    private static T Paddle<T>(MatchFixture f) where T : PaddleScript<T, ball_test>, IPaddleSide =>
         (typeof(T) == typeof(ComputerScript) ? f.DevicePaddle : f.PlayerPaddle).GetComponent<T>()!;
 
     private static void Rally(bool playerthrow, bool secondtablehit = false)
@@ -46,24 +46,24 @@ public sealed class MirroredTrackingTests
         else Turn(Paddle<PlayerScript>(f), from, fromYaw, bx, to, rate, yaw, ballz: 4f, vz: -15f);
     }
 
-    private static void Turn<T>(T p, int from, float fromYaw, float bx, int to, float rate, float yaw, float ballz, float vz) where T : PaddleScript<T>, IPaddleSide
+    private static void Turn<T>(T p, int from, float fromYaw, float bx, int to, float rate, float yaw, float ballz, float vz) where T : PaddleScript<T, ball_test>, IPaddleSide
     {
         Rally(playerthrow: typeof(T) == typeof(ComputerScript), secondtablehit: true);
-        PaddleScript<T>.initx = 0;
-        PaddleScript<T>.initrx = 0;
-        PaddleScript<T>.ydirrot = fromYaw;
+        PaddleScript<T, ball_test>.initx = 0;
+        PaddleScript<T, ball_test>.initrx = 0;
+        PaddleScript<T, ball_test>.ydirrot = fromYaw;
         p.xdir = from;
         p.xrotdone = false;
         var ball = new Vector3(bx, 5, ballz);
         var v = new Vector3(0, 0, vz);
         p.Step(ball, v);
         Assert.Equal(to, p.xdir);
-        Assert.Equal(rate, PaddleScript<T>.dydirrot, 3);
+        Assert.Equal(rate, PaddleScript<T, ball_test>.dydirrot, 3);
         int steps = 1;
-        while (PaddleScript<T>.dydirrot != 0 && steps < 20) { p.Step(ball, v); steps++; }
+        while (PaddleScript<T, ball_test>.dydirrot != 0 && steps < 20) { p.Step(ball, v); steps++; }
         Assert.Equal(9, steps);
         for (int i = 0; i < 5; i++) p.Step(ball, v);
-        Assert.Equal(yaw, PaddleScript<T>.ydirrot, 3);
+        Assert.Equal(yaw, PaddleScript<T, ball_test>.ydirrot, 3);
     }
 
     [Theory]
@@ -76,11 +76,11 @@ public sealed class MirroredTrackingTests
         else TurnBack(Paddle<PlayerScript>(f), ballz: 4f, vz: -15f, turnsBack: false);
     }
 
-    private static void TurnBack<T>(T p, float ballz, float vz, bool turnsBack) where T : PaddleScript<T>, IPaddleSide
+    private static void TurnBack<T>(T p, float ballz, float vz, bool turnsBack) where T : PaddleScript<T, ball_test>, IPaddleSide
     {
         Rally(playerthrow: typeof(T) == typeof(ComputerScript), secondtablehit: true);
-        PaddleScript<T>.initx = 0;
-        PaddleScript<T>.initrx = 0;
+        PaddleScript<T, ball_test>.initx = 0;
+        PaddleScript<T, ball_test>.initrx = 0;
         int start = p.xdir;
         p.xrotdone = false;
         var v = new Vector3(0, 0, vz);
@@ -106,28 +106,28 @@ public sealed class MirroredTrackingTests
         else FollowThrough(Paddle<PlayerScript>(f), dyrot, rest);
     }
 
-    private static void FollowThrough<T>(T p, float dyrot, int rest) where T : PaddleScript<T>, IPaddleSide
+    private static void FollowThrough<T>(T p, float dyrot, int rest) where T : PaddleScript<T, ball_test>, IPaddleSide
     {
         bool device = typeof(T) == typeof(ComputerScript);
         Rally(playerthrow: !device); // the paddle's own ball
-        PaddleScript<T>.initx = 0;
-        PaddleScript<T>.initrx = 0;
-        PaddleScript<T>.noshot = false;
-        PaddleScript<T>.nrotstep = 5;
-        PaddleScript<T>.yrot = 0;
-        PaddleScript<T>.dyrot = dyrot;
+        PaddleScript<T, ball_test>.initx = 0;
+        PaddleScript<T, ball_test>.initrx = 0;
+        PaddleScript<T, ball_test>.noshot = false;
+        PaddleScript<T, ball_test>.nrotstep = 5;
+        PaddleScript<T, ball_test>.yrot = 0;
+        PaddleScript<T, ball_test>.dyrot = dyrot;
         float toNet = device ? -1f : 1f;
         float pz = p.Transform.Position.Z;
         for (int i = 0; i < 10; i++) p.Step(new Vector3(0, 5, pz + 0.9f * toNet), Vector3.Zero);
-        Assert.Equal((5, 0f), (PaddleScript<T>.nrotstep, PaddleScript<T>.yrot));
+        Assert.Equal((5, 0f), (PaddleScript<T, ball_test>.nrotstep, PaddleScript<T, ball_test>.yrot));
 
         var away = new Vector3(0, 5, pz + 5f * toNet);
         int steps = 0;
-        while (PaddleScript<T>.nrotstep == 5 && steps++ < 100) p.Step(away, Vector3.Zero);
-        Assert.Equal(6, PaddleScript<T>.nrotstep);
-        Assert.Equal(-MathF.Sign(dyrot), MathF.Sign(PaddleScript<T>.dyrot));
-        while (PaddleScript<T>.nrotstep == 6 && steps++ < 200) p.Step(away, Vector3.Zero);
-        Assert.Equal((rest, 0f, 0f), (PaddleScript<T>.nrotstep, PaddleScript<T>.yrot, PaddleScript<T>.dyrot));
+        while (PaddleScript<T, ball_test>.nrotstep == 5 && steps++ < 100) p.Step(away, Vector3.Zero);
+        Assert.Equal(6, PaddleScript<T, ball_test>.nrotstep);
+        Assert.Equal(-MathF.Sign(dyrot), MathF.Sign(PaddleScript<T, ball_test>.dyrot));
+        while (PaddleScript<T, ball_test>.nrotstep == 6 && steps++ < 200) p.Step(away, Vector3.Zero);
+        Assert.Equal((rest, 0f, 0f), (PaddleScript<T, ball_test>.nrotstep, PaddleScript<T, ball_test>.yrot, PaddleScript<T, ball_test>.dyrot));
     }
 
     [Theory]
@@ -143,21 +143,21 @@ public sealed class MirroredTrackingTests
         else ServeReturn(Paddle<PlayerScript>(f), yrot, dyrot, steps);
     }
 
-    private static void ServeReturn<T>(T p, float yrot, float dyrot, int steps) where T : PaddleScript<T>, IPaddleSide
+    private static void ServeReturn<T>(T p, float yrot, float dyrot, int steps) where T : PaddleScript<T, ball_test>, IPaddleSide
     {
         bool device = typeof(T) == typeof(ComputerScript);
         ball_test.serving = true;
         ball_test.sideserve = device ? -1 : 1;
         ball_test.playerthrow = device; // still the other side's until the serve ends
         ball_test.secondtablehit = false;
-        PaddleScript<T>.nrotstep = 16;
-        PaddleScript<T>.yrot = yrot;
-        PaddleScript<T>.dyrot = dyrot;
+        PaddleScript<T, ball_test>.nrotstep = 16;
+        PaddleScript<T, ball_test>.yrot = yrot;
+        PaddleScript<T, ball_test>.dyrot = dyrot;
         var ball = new Vector3(0, 5, device ? -5f : 5f);
         for (int i = 1; i < steps; i++) p.Step(ball, Vector3.Zero);
-        Assert.Equal((16, true), (PaddleScript<T>.nrotstep, ball_test.serving));
+        Assert.Equal((16, true), (PaddleScript<T, ball_test>.nrotstep, ball_test.serving));
         p.Step(ball, Vector3.Zero);
-        Assert.Equal((0, 0f, 0f), (PaddleScript<T>.nrotstep, PaddleScript<T>.yrot, PaddleScript<T>.dyrot));
+        Assert.Equal((0, 0f, 0f), (PaddleScript<T, ball_test>.nrotstep, PaddleScript<T, ball_test>.yrot, PaddleScript<T, ball_test>.dyrot));
         Assert.False(ball_test.serving);
         Assert.Equal(!device, ball_test.playerthrow);
     }
@@ -173,11 +173,11 @@ public sealed class MirroredTrackingTests
         else WalkBack(Paddle<PlayerScript>(f), z);
     }
 
-    private static void WalkBack<T>(T p, float z) where T : PaddleScript<T>, IPaddleSide
+    private static void WalkBack<T>(T p, float z) where T : PaddleScript<T, ball_test>, IPaddleSide
     {
         bool device = typeof(T) == typeof(ComputerScript);
         Rally(playerthrow: !device);
-        PaddleScript<T>.nrotstep = 0;
+        PaddleScript<T, ball_test>.nrotstep = 0;
         var pos = p.Transform.Position;
         p.Transform.Position = pos with { Z = z };
         p.stay = 20;
@@ -209,14 +209,14 @@ public sealed class MirroredTrackingTests
         else Pass(Paddle<PlayerScript>(f), pz, new Vector3(bx, by, bz), pass);
     }
 
-    private static void Pass<T>(T p, float pz, Vector3 ball, bool pass) where T : PaddleScript<T>, IPaddleSide
+    private static void Pass<T>(T p, float pz, Vector3 ball, bool pass) where T : PaddleScript<T, ball_test>, IPaddleSide
     {
         bool device = typeof(T) == typeof(ComputerScript);
         Rally(playerthrow: device); // the opponent's ball, not bounced yet
-        PaddleScript<T>.noshot = false;
+        PaddleScript<T, ball_test>.noshot = false;
         p.Transform.Position = new Vector3(0, p.mminy, pz);
         p.Step(ball, Vector3.Zero);
-        Assert.Equal(pass, PaddleScript<T>.noshot);
+        Assert.Equal(pass, PaddleScript<T, ball_test>.noshot);
         if (pass) Assert.Equal(0.25f, p.dy);
     }
 
@@ -231,7 +231,7 @@ public sealed class MirroredTrackingTests
         else StepIn(Paddle<PlayerScript>(f), pz, bz, vz, step);
     }
 
-    private static void StepIn<T>(T p, float pz, float bz, float vz, float step) where T : PaddleScript<T>, IPaddleSide
+    private static void StepIn<T>(T p, float pz, float bz, float vz, float step) where T : PaddleScript<T, ball_test>, IPaddleSide
     {
         Rally(playerthrow: typeof(T) == typeof(ComputerScript), secondtablehit: true);
         ball_test.ntablehit = 1;

@@ -4,7 +4,7 @@ using TableTennis.Platform;
 namespace TableTennis;
 
 // The ball's own forces in flight and the judging of its contacts with the table, the net and the floor.
-public sealed partial class ball_test
+public abstract partial class Referee<TRef, TPlayer, TComputer>
 {
     /// <summary>Sound of a decided point.</summary>
     public enum Cue { None, PlayerFanfare, PlayerCrowd, PlayerCrowdTwice, DevicePoint, DeviceCrowd }
@@ -20,6 +20,26 @@ public sealed partial class ball_test
     /// <summary>Passes of the user interface an announcement stays up.</summary>
     public const int AnnouncePasses = 140;
 
+    // ---- what the referees do differently ----
+
+    /// <summary>Passes of the user interface this referee's announcements stay up.</summary>
+    protected virtual int AnnounceCount => AnnouncePasses;
+
+    /// <summary>While true the ball's own forces are not applied (the match is over).</summary>
+    protected virtual bool FlightStopped => false;
+
+    /// <summary>Whether the spin drifts the ball sideways in flight.</summary>
+    protected virtual bool SpinDrifts => true;
+
+    /// <summary>The first line of the announcement.</summary>
+    protected abstract string AnnouncedResult { set; }
+
+    /// <summary>The sound of a contact of the ball with the net, the floor or the table as it ends.</summary>
+    protected virtual void PlayContactSound(string otherTag) { }
+
+    /// <summary>The crowd's answer and the sound of a decided point.</summary>
+    protected virtual void Cheer(Decision d) { }
+
     /// <summary>Counts decisions for tools that watch a match (the simulator); not part of the rules.</summary>
     public static event Action<Decision>? Decided;
 
@@ -28,7 +48,7 @@ public sealed partial class ball_test
     /// <summary>Spin, dip and drift of the ball in flight, the fall out of the world and the ceiling.</summary>
     public void PhysicsStep()
     {
-        if (loaded || wontime > 0) return;
+        if (FlightStopped) return;
         var body = Body;
         var pos = BallPosition;
         var vel = body.Velocity;
@@ -50,7 +70,8 @@ public sealed partial class ball_test
             if (vz < -14) b += vz / -12f;
             if (b < 0) b = 0;
         }
-        body.AddForceOverStep(new Vector3(xrotation * vz / 4000f * multispeed, -0.38f * b, 0f));
+        float drift = SpinDrifts ? xrotation * vz / 4000f * multispeed : 0f;
+        body.AddForceOverStep(new Vector3(drift, -0.38f * b, 0f));
 
         if (pos.Y < -10f && !body.IsKinematic)
         {
@@ -97,17 +118,17 @@ public sealed partial class ball_test
             case "net":
                 if (served)
                 {
-                    Play(letClip, 1f);
+                    PlayContactSound(otherTag);
                     netlet = true;
                 }
                 break;
             case "floor":
-                Play(floorClip, 1f);
+                PlayContactSound(otherTag);
                 nfloorhit++;
                 Announce(FloorRow(FloorTrigger.ContactEnd));
                 break;
             case "table":
-                Play(tableClip, 1f);
+                PlayContactSound(otherTag);
                 if (served) Log.Debug($"serve bounce at {BallPosition}");
                 if (TableBounce(BallPosition.Z) is { } d) Announce(d);
                 break;
@@ -185,38 +206,12 @@ public sealed partial class ball_test
     private void Announce(Decision? decision)
     {
         if (decision is not { } d) return;
-        nscoresentence = AnnouncePasses;
-        result = d.Result;
+        nscoresentence = AnnounceCount;
+        AnnouncedResult = d.Result;
         scoresentence = d.Sentence;
-        if (d.PointTo == 1)
-        {
-            scplayer++;
-            Crowd.Clap();
-        }
-        else if (d.PointTo == -1)
-        {
-            sccomputer++;
-        }
-        switch (d.Cue)
-        {
-            case Cue.PlayerFanfare:
-                Play(winClip, 1f);
-                Play(wincrowdClip, 0.5f);
-                break;
-            case Cue.PlayerCrowd:
-                Play(wincrowdClip, 1f);
-                break;
-            case Cue.PlayerCrowdTwice:
-                Play(wincrowdClip, 1f);
-                Play(wincrowdClip, 0.5f);
-                break;
-            case Cue.DevicePoint:
-                Play(lostClip, 1f);
-                break;
-            case Cue.DeviceCrowd:
-                Play(lostcrowdClip, 1f);
-                break;
-        }
+        if (d.PointTo == 1) scplayer++;
+        else if (d.PointTo == -1) sccomputer++;
+        Cheer(d);
         // the announcement writes the player in two casings; the log keeps one
         Log.Info($"point: {d.Sentence.ToLowerInvariant()} ({d.Result}), {scplayer}-{sccomputer}");
         Decided?.Invoke(d);

@@ -1,0 +1,51 @@
+using System.Globalization;
+using TableTennis.Platform;
+
+namespace TableTennis;
+
+/// <summary>
+/// Tells the player who is playing whom in the match HUD: each score box carries its side's flag and team
+/// name, the device's box also its paddle's level, and a ball beside a box marks the side that serves.
+/// </summary>
+public sealed class ScoreBoard : Component
+{
+    public const string PlayerLabel = "Player";
+    public const string DeviceLabel = "Device";
+
+    public UiImage? playerFlag, deviceFlag;
+    public UiText? playerName, deviceName, playerRole, deviceRole;
+    public UiImage? playerServes, deviceServes;
+
+    // what the boxes show now: texts are rebuilt only when a match brings new teams or a new paddle
+    private int _team1 = -1, _team2 = -1, _paddle = -1;
+
+    protected override void OnEnabled() => _team1 = _team2 = _paddle = -1;
+
+    protected override void OnFrame()
+    {
+        if (_team1 != TableTennis.Game.team1 || _team2 != TableTennis.Game.team2 || _paddle != ManagerScript.dpaddle) Refresh();
+        bool player = ball_test.sideserve == 1;
+        if (playerServes is not null) playerServes.Visible = player;
+        if (deviceServes is not null) deviceServes.Visible = !player;
+    }
+
+    private void Refresh()
+    {
+        _team1 = Math.Clamp(TableTennis.Game.team1, 0, TableTennis.Game.cNames.Length - 1);
+        _team2 = Math.Clamp(TableTennis.Game.team2, 0, TableTennis.Game.cNames.Length - 1);
+        _paddle = ManagerScript.dpaddle;
+        Show(playerFlag, playerName, _team1);
+        Show(deviceFlag, deviceName, _team2);
+        if (playerRole is not null) playerRole.Text = PlayerLabel;
+        if (deviceRole is not null) deviceRole.Text = DeviceRole(_paddle);
+    }
+
+    /// <summary>"Device · level 3" for paddle 2: the device's paddles are levels 1 to 6.</summary>
+    public static string DeviceRole(int paddle) => DeviceLabel + " · level " + (paddle + 1).ToString(CultureInfo.InvariantCulture);
+
+    private static void Show(UiImage? flag, UiText? name, int team)
+    {
+        if (name is not null) name.Text = TableTennis.Game.cNames[team];
+        if (flag is not null) flag.Sprite = TableTennis.Game.GetFlag(TableTennis.Game.LoadFlag(TableTennis.Game.countries[team]));
+    }
+}
