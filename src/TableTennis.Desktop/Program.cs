@@ -11,6 +11,7 @@ public static class Program
     {
         // the match simulator runs headless: it must be decided before anything touches a window
         if (Array.IndexOf(args, "--simulate") >= 0 || Array.IndexOf(args, "--sweep") >= 0) return Simulate(args);
+        if (TableTennis.TutorialRun.TryRun(args, out int tutorialCode)) return tutorialCode;
 
         var folders = AppFolders.For(GameSettings.AppName, Environment.GetEnvironmentVariable);
         var ownArgs = GameSettings.Load(args, Environment.GetEnvironmentVariable, folders);
