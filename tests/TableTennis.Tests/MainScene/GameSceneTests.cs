@@ -227,4 +227,21 @@ public sealed class GameSceneTests
         Assert.Equal("FR", CountryDetection.countryCode);
         Assert.True(bed.Drew("France"));
     }
+
+    [Fact]
+    public void A_tournament_match_is_drawn_on_its_panel_and_played_from_there()
+    {
+        using var bed = Home();
+        bed.Click(MenuPanels.Tournament);
+        bed.Click("TeamCN");
+        bed.Click(MenuPanels.Select);
+        var game = Game.instance!;
+        Assert.True(Game.isTournament);
+        Assert.True(bed.Element("ui4").Visible);
+        Assert.NotEqual(7, game.opoTeam!.index);
+        Assert.True(bed.Drew("China  vs  " + Game.cNames[game.opoTeam.index]));
+        bed.Click("TournamentNext");
+        Assert.Equal(game.opoTeam.index, Game.team2);
+        Assert.True(bed.Drew(Game.StartingTitle));
+    }
 }
