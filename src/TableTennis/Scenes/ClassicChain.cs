@@ -13,10 +13,6 @@ public static class ClassicChain
     /// <summary>Behind the screens: the hall's dark blue.</summary>
     public static readonly Color Backdrop = Color.FromHex(0x10131A);
 
-    private static AudioClip? s_click;
-    /// <summary>The chain's button clip, made once.</summary>
-    public static AudioClip Click => s_click ??= Synth.Click();
-
     public static SceneCatalog AddTo(SceneCatalog catalog) => catalog
         .Add(BuildIntro, ClassicScenes.Intro)
         .Add(StandIn, ClassicScenes.Menu, ClassicScenes.MenuAgain)
@@ -42,7 +38,7 @@ public static class ClassicChain
     public static T AddScreen<T>(Scene scene, string name) where T : ClassicScreen, new()
     {
         var screen = new GameObject(name, scene).AddComponent<T>();
-        screen.buttonClip = Click;
+        screen.buttonClip = EffectSounds.Click;
         screen.exitbutton = ClassicArt.ExitButton;
         return screen;
     }

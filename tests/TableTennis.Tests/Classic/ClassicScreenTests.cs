@@ -27,7 +27,7 @@ public sealed class ClassicScreenTests
         {
             new GameObject("Main Camera", scene).AddComponent<Camera>();
             made = new GameObject("screen", scene).AddComponent<TwoButtons>();
-            made.buttonClip = Synth.Click();
+            made.buttonClip = TableTennis.Content.EffectSounds.Click;
             made.exitbutton = new Texture2D("exit", 8, 8);
         }, prefs: p => p.SetInt("sound", sound));
         screen = made!;
