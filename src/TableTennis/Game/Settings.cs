@@ -205,7 +205,12 @@ public partial class Settings : Component
         Prefs.SetInt(SoundKey, sound ? 1 : 0);
     }
 
-    private static void SetCrowd(float percent) => Prefs.SetFloat(CrowdKey, percent);
+    /// <summary>The stands show that share of their seats and store it; a scene without stands stores it all the same.</summary>
+    private static void SetCrowd(float percent)
+    {
+        if (Public.instance is { } stands) stands.SetPublicPercent(percent);
+        else Prefs.SetFloat(CrowdKey, percent);
+    }
 
     private void Click() => Sounds.PlaySound(Sounds.i?.clic, 1f);
 

@@ -12,6 +12,7 @@ public static class GameScenes
         .Add(GameScene.Build, GameScene.Name)
         .Add(ArenaScene.Build, ArenaScene.Name)
         .Add(CrowdBenchScene.Build, CrowdBenchScene.Name)
+        .Add(CrowdBenchScene.BuildMatch, CrowdBenchScene.MatchName)
         .Add(FlagGallery.BuildMain, FlagGallery.MainSceneName)
         .Add(FlagGallery.BuildAll, FlagGallery.AllSceneName)
         .Add(MatchScene.Build, MatchScene.Name)

@@ -140,7 +140,7 @@ public sealed class OptionsTests
     {
         using var bed = InMatch();
         var click = Sounds.i!.clic!;
-        int Clicks() => bed.Audio.OneShots.Count(s => s.Clip == click) + bed.Audio.Voices.Values.Count(v => v.Clip == click);
+        int Clicks() => bed.Audio.OneShots.Count(s => s.Clip == click) + bed.Audio.Started.Count(v => v.Clip == click);
 
         bed.Tap(Key.Escape);
         Assert.True(Settings.sound);
