@@ -11,6 +11,7 @@ public static class Program
     {
         // the match simulator runs headless: it must be decided before anything touches a window
         if (Array.IndexOf(args, "--simulate") >= 0 || Array.IndexOf(args, "--sweep") >= 0) return Simulate(args);
+        if (TableTennis.TutorialRun.TryRun(args, out int tutorialCode)) return tutorialCode;
 
         var folders = AppFolders.For(GameSettings.AppName, Environment.GetEnvironmentVariable);
         var ownArgs = GameSettings.Load(args, Environment.GetEnvironmentVariable, folders);
@@ -27,7 +28,7 @@ public static class Program
         }
 
         var catalog = GameScenes.Create();
-        string sceneName = options.Scene ?? GameScenes.FirstScene;
+        string sceneName = options.Scene ?? GameScenes.FirstSceneFor(GameSettings.Front.Value);
         if (!catalog.Contains(sceneName))
         {
             Console.Error.WriteLine($"unknown scene '{sceneName}'; scenes: {string.Join(", ", catalog.Names.OrderBy(n => n, StringComparer.Ordinal))}");
@@ -43,6 +44,13 @@ public static class Program
         AppFolders.Current = folders;
         Log.OpenFile(folders.LogPath);
         Log.Debug($"settings: {GameSettings.Reader}");
+        if (options.Autoplay)
+        {
+            // a run that plays itself leaves the player's progress alone, and skips the first-time tutorial
+            Prefs.OpenInMemory();
+            Prefs.SetInt(Game.TutorialKey, 1);
+        }
+        if (options.Crowd is float crowd) Prefs.SetFloat(Public.CrowdKey, crowd);
         // the options panel's last choices, unless this start says otherwise
         QualitySettings.Level = Settings.QualityAtStart(options.Quality);
         bool fullscreen = Settings.FullscreenAtStart();
@@ -61,7 +69,13 @@ public static class Program
     private static string? Run(DesktopHost host, SceneCatalog catalog, string sceneName, DesktopOptions options)
     {
         var runtime = new Runtime(catalog, host);
+        if (options.Autoplay)
+        {
+            var player = new TableTennis.ScriptedPlayer(MathF.Round(100f * host.ScreenHeight / 1280f), null, 60f, host.ScreenWidth, host.ScreenHeight, seed: 1) { ServeDelay = 0.5f };
+            host.MouseScript = player.Feed;
+        }
         runtime.Start(sceneName);
+        if (options.Autoplay) new GameObject("Autoplay", runtime.Scene).AddComponent<Autoplay>();
         var stats = new FrameStats(options.Frames ?? 100_000);
         bool shotTaken = false;
         long frameStart = Stopwatch.GetTimestamp();

@@ -30,8 +30,8 @@ public static class TutorialTextures
         return tex;
     }
 
-    /// <summary>A light, rounded button face with a darker lower edge, for black captions.</summary>
-    public static Texture2D Button(int width = 192, int height = 64)
+    /// <summary>A light, rounded button face with a darker rim, for black captions; 2:1 as the dialogs' buttons and captions are.</summary>
+    public static Texture2D Button(int width = 128, int height = 64)
     {
         var tex = new Texture2D("tutorial-button", width, height);
         float r = height * 0.35f;

@@ -66,7 +66,7 @@ public sealed partial class ball_testInst
 
         if (!loaded)
         {
-            if (Gui.Button(new Rect(w - s * 24, 0, s * 24, s * 24), exitbutton, _buttonStyle))
+            if (Gui.Button(ExitButton(s, w), exitbutton, _buttonStyle))
             {
                 Play(buttonClip, 1f);
                 Leave(MainSceneName);
@@ -100,40 +100,73 @@ public sealed partial class ball_testInst
         _buttonStyle.Alignment = TextAnchor.MiddleCenter;
     }
 
+    /// <summary>The step whose dialog is up (2, 4, 6 or 8), or 0 when none is.</summary>
+    public static int DialogStep => istep is 2 or 4 or 6 or 8 && previstep < istep && donestep < istep ? istep : 0;
+
+    // ---- the dialog's geometry, at GUI scale s on a w × h screen ----
+
+    /// <summary>The frame picture's rectangle.</summary>
+    public static Rect DialogFrame(int s, float w, float h)
+    {
+        float fw = s * 1600 / 4.25f, fh = s * 800 / 4.25f;
+        return new Rect((w - fw) / 2, (h - fh) / 2, fw, fh);
+    }
+
+    /// <summary>Line <paramref name="k"/> of the dialog of <paramref name="step"/>.</summary>
+    public static Rect DialogLine(int step, int k, int s, float w, float h)
+    {
+        float left = (w - s * 1400 / 4.5f) / 2 + s * (step == 2 ? 40 : 15);
+        float y0 = (h - s * 1400 / 4.25f) / 2 + s * 85 + Lift(s);
+        return new Rect(left, y0 + k * s * 20, s * 310, s * 20);
+    }
+
+    /// <summary>The "next" button of steps 2, 4 and 6.</summary>
+    public static Rect NextButton(int s, float w, float h) => new(w / 2 - s * 40, ButtonTop(s, h) + s * 218, s * 80, s * 40);
+
+    /// <summary>The step-8 buttons ("watch again" first, then "play now!" or "quit") and their captions.</summary>
+    public static (Rect Button, Rect Caption) LastButton(int which, int s, float w, float h)
+    {
+        int third = (int)w / 3;
+        float top = ButtonTop(s, h) + s * 230;
+        return which == 0
+            ? (new Rect(third - s * 65, top, s * 120, s * 40), new Rect(third - s * 45, top, s * 80, s * 40))
+            : (new Rect(2 * third - s * 55, top, s * 120, s * 40), new Rect(2 * third - s * 35, top, s * 80, s * 40));
+    }
+
+    /// <summary>The exit button in the top right corner.</summary>
+    public static Rect ExitButton(int s, float w) => new(w - s * 24, 0, s * 24, s * 24);
+
+    // the dialogs sit 30 pixels lower from scale 3 up
+    private static float Lift(int s) => s >= 3 ? 30 : 0;
+    private static float ButtonTop(int s, float h) => (h - s * 1400 / 4.25f) / 2 + s * 11 + Lift(s);
+
     /// <summary>The dialog of the step in play, while it waits for its button.</summary>
     private void DrawDialog(int s, float w, float h)
     {
-        int step = istep;
-        if (step is not (2 or 4 or 6 or 8) || previstep >= step || donestep >= step) return;
+        int step = DialogStep;
+        if (step == 0) return;
         pause = true;
 
-        float fw = s * 1600 / 4.25f, fh = s * 800 / 4.25f;
-        Gui.DrawTexture(new Rect((w - fw) / 2, (h - fh) / 2, fw, fh), textcadre);
-
-        float lift = s >= 3 ? 30 : 0;
-        float left = (w - s * 1400 / 4.5f) / 2 + s * (step == 2 ? 40 : 15);
-        float y0 = (h - s * 1400 / 4.25f) / 2 + s * 85 + lift;
+        Gui.DrawTexture(DialogFrame(s, w, h), textcadre);
         var lines = DialogLines[step];
         for (int k = 0; k < lines.Length; k++)
-            Gui.Label(new Rect(left, y0 + k * s * 20, s * 310, s * 20), lines[k], _dialogStyle);
+            Gui.Label(DialogLine(step, k, s, w, h), lines[k], _dialogStyle);
 
-        float v = (h - s * 1400 / 4.25f) / 2 + s * 11 + lift;
         if (step < 8)
         {
-            var next = new Rect(w / 2 - s * 40, v + s * 218, s * 80, s * 40);
+            var next = NextButton(s, w, h);
             if (TextureButton(next, next, Next)) Acknowledge(step);
             return;
         }
 
-        int third = (int)w / 3;
-        float top = v + s * 230;
-        if (TextureButton(new Rect(third - s * 65, top, s * 120, s * 40), new Rect(third - s * 45, top, s * 80, s * 40), WatchAgain))
+        var (again, againCaption) = LastButton(0, s, w, h);
+        if (TextureButton(again, againCaption, WatchAgain))
         {
             Play(buttonClip, 1f);
             Leave(SceneName);
         }
-        string second = Menu3DScript.inst ? Quit : PlayNow;
-        if (TextureButton(new Rect(2 * third - s * 55, top, s * 120, s * 40), new Rect(2 * third - s * 35, top, s * 80, s * 40), second))
+        var (play, playCaption) = LastButton(1, s, w, h);
+        if (TextureButton(play, playCaption, Menu3DScript.inst ? Quit : PlayNow))
         {
             Play(buttonClip, 1f);
             Prefs.SetInt("ninst", 0);

@@ -22,10 +22,20 @@ public sealed class ComputerScriptInst : DevicePaddleScript<ComputerScriptInst, 
 
     protected override float MaxSpeedAtStart(int dpaddle) => 0.000005f * dpaddle + 0.0285f;
 
+    /// <summary>
+    /// The blade. A held ball sits at the paddle's position, inside the blade: the blade stays out of the physics
+    /// world until the returned ball is clear of it, or the world would push the ball out through either face.
+    /// </summary>
+    private Collider? _blade;
+
+    /// <summary>How far along the table the returned ball must be from the paddle before the blade meets balls again.</summary>
+    public const float BladeClearance = 1f;
+
     protected override void OnSceneStart()
     {
         shoot = false;
         base.OnSceneStart();
+        _blade = GetComponent<Collider>();
     }
 
     private RigidBody? BallBody => ball?.GetComponent<RigidBody>();
@@ -38,6 +48,10 @@ public sealed class ComputerScriptInst : DevicePaddleScript<ComputerScriptInst, 
             // a held ball keeps the paddle still until its return is ordered
             if (!shoot) return;
             Return();
+        }
+        else if (_blade is { Enabled: false } && MathF.Abs(ball.Transform.Position.Z - Transform.Position.Z) > BladeClearance)
+        {
+            _blade.Enabled = true;
         }
         base.OnPhysicsStep();
     }
@@ -86,6 +100,7 @@ public sealed class ComputerScriptInst : DevicePaddleScript<ComputerScriptInst, 
             body.AngularVelocity = Vector3.Zero;
             body.IsKinematic = true;
             body.Teleport(Transform.Position, body.Transform.Rotation);
+            if (_blade is not null) _blade.Enabled = false;
         }
         ball_testInst.istep += 1;
         if (ball_testInst.istep % 2 == 1 || ball_testInst.istep < ball_testInst.donestep) shoot = true;

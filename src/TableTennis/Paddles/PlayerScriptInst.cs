@@ -25,11 +25,11 @@ public sealed class PlayerScriptInst : PlayerPaddleScript<PlayerScriptInst, ball
     public static bool fserved;
     /// <summary>Scale of the image: the screen width / 320, whole.</summary>
     public static float sizef;
-    /// <summary>Physics steps since the image appeared.</summary>
-    public static int fn;
-
     /// <summary>Physics steps the finger shows before it goes away (and the demonstrated serve is released).</summary>
     public const int FingerSteps = 160;
+
+    /// <summary>Physics steps since the image appeared; a fresh process has no image running.</summary>
+    public static int fn = FingerSteps + 1;
     /// <summary>The tutorial's serves are all of this strength, straight.</summary>
     public const float TutorialServeStrength = 3f;
 
@@ -71,7 +71,9 @@ public sealed class PlayerScriptInst : PlayerPaddleScript<PlayerScriptInst, ball
         fy -= fdy;
         fx += -0.1f * fdx;
         fn += 1;
-        if (fn > FingerSteps)
+        // several physics steps run before the frame that starts a demonstration asked for: they must not end it
+        bool demonstrationAwaited = ball_testInst.playstep == -1 && !fserved;
+        if (fn > FingerSteps && !demonstrationAwaited)
         {
             fshow = false;
             if (ball_testInst.playstep == -1) ball_testInst.playstep = 1;

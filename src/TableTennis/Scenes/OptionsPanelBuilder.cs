@@ -56,7 +56,7 @@ public static class OptionsPanelBuilder
 
         // the match shows dimmed behind the card, and presses on it stop here
         canvas.Add(new UiPanel("OptionsShade", UiLayout.Stretch(0, 0, 0, 0)) { Color = MenuStyle.Shade });
-        var card = canvas.Add(MenuStyle.Panel("Options", MenuStyle.Centered(600, 560)));
+        var card = canvas.Add(OverlayCard("Options", MenuStyle.Centered(600, 560)));
         card.Add(MenuStyle.Title("OptionsTitle", UiLayout.StretchWidth(UiAnchor.Top, 20, 20, 20, 52), OptionsLabel));
 
         const float top = 92, rowHeight = 54, gap = 10;
@@ -103,6 +103,14 @@ public static class OptionsPanelBuilder
         }
     }
 
+    // a card that lies over another screen: opaque enough that what is under it does not read through
+    private static UiPanel OverlayCard(string name, UiLayout layout)
+    {
+        var card = MenuStyle.Panel(name, layout);
+        card.Color = MenuStyle.Card.WithAlpha(0.97f);
+        return card;
+    }
+
     /// <summary>The leaderboard panel, shown over the menu while the game-services client shows a board.</summary>
     public static LeaderboardPanel BuildLeaderboard(Scene scene, GameObject parent)
     {
@@ -117,7 +125,7 @@ public static class OptionsPanelBuilder
         board.markedNameColor = MenuStyle.Focus;
 
         canvas.Add(new UiPanel("LeaderboardShade", UiLayout.Stretch(0, 0, 0, 0)) { Color = MenuStyle.Shade });
-        var card = canvas.Add(MenuStyle.Panel("LeaderboardCard", MenuStyle.Centered(640, 620)));
+        var card = canvas.Add(OverlayCard("LeaderboardCard", MenuStyle.Centered(640, 620)));
         card.Add(MenuStyle.Title("LeaderboardTitle", UiLayout.StretchWidth(UiAnchor.Top, 20, 20, 18, 52), LeaderboardTitle));
 
         const float top = 112, rowHeight = 38;
