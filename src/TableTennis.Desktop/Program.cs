@@ -28,7 +28,7 @@ public static class Program
         }
 
         var catalog = GameScenes.Create();
-        string sceneName = options.Scene ?? GameScenes.FirstScene;
+        string sceneName = options.Scene ?? GameScenes.FirstSceneFor(GameSettings.Front.Value);
         if (!catalog.Contains(sceneName))
         {
             Console.Error.WriteLine($"unknown scene '{sceneName}'; scenes: {string.Join(", ", catalog.Names.OrderBy(n => n, StringComparer.Ordinal))}");
