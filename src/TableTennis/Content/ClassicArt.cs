@@ -13,7 +13,7 @@ namespace TableTennis.Content;
 public static class ClassicArt
 {
     private static readonly Dictionary<(int, int), Texture2D> s_buttons = new();
-    private static Texture2D? s_frame, s_exit, s_info, s_logo, s_title, s_lock, s_selected, s_unselected, s_transparent, s_spinner, s_flagFrame;
+    private static Texture2D? s_field, s_frame, s_exit, s_info, s_logo, s_title, s_lock, s_selected, s_unselected, s_transparent, s_spinner, s_flagFrame;
 
     private static readonly Color Face = MenuStyle.Text;
     private static readonly Color FaceLow = Color.FromHex(0xC9D3E2);
@@ -38,6 +38,9 @@ public static class ClassicArt
     public static Texture2D SmallButton => Button(304, 96);
     /// <summary>A wide panel button (100 × 30, 150 × 36).</summary>
     public static Texture2D WideButton => Button(320, 96);
+
+    /// <summary>A text field's face: white, a thin blue-grey rim and corners small enough for a 4-pixel nine-slice border.</summary>
+    public static Texture2D FieldFace => s_field ??= MakeField(64, 32);
 
     /// <summary>A dark card with rounded corners and a gold rim, stretched over panels and dialogs.</summary>
     public static Texture2D Frame => s_frame ??= MakeFrame(512, 256);
@@ -83,6 +86,21 @@ public static class ClassicArt
                 var c = -d < rim ? Color.Lerp(Rim, RimDark, t) : Color.Lerp(Face, FaceLow, t * t);
                 // a soft highlight along the top third
                 if (-d >= rim && t < 0.35f) c = Color.Lerp(c, Color.White, 0.35f * (1 - t / 0.35f));
+                tex.SetPixel(x, y, WithAlpha(c, Math.Clamp(-d, 0f, 1f)));
+            }
+        tex.Apply();
+        return tex;
+    }
+
+    private static Texture2D MakeField(int width, int height)
+    {
+        var tex = new Texture2D("classic-field", width, height);
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                float d = RoundedBox(x + 0.5f, y + 0.5f, width, height, 3f);
+                if (d > 0) { tex.SetPixel(x, y, Color.Clear); continue; }
+                var c = -d < 1.5f ? Color.FromHex(0x7D8CA3) : Color.Lerp(Color.FromHex(0xE9EEF5), Color.White, y / (float)height);
                 tex.SetPixel(x, y, WithAlpha(c, Math.Clamp(-d, 0f, 1f)));
             }
         tex.Apply();

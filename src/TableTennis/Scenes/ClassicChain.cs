@@ -24,7 +24,8 @@ public static class ClassicChain
         .Add(StandIn, ClassicScenes.PlayTuning)
         .Add(StandIn, ClassicScenes.CompTuning)
         .Add(StandIn, ClassicScenes.Stadium, ClassicScenes.StadiumAgain)
-        .Add(StandIn, ClassicScenes.StadiumInst);
+        .Add(StandIn, ClassicScenes.StadiumInst)
+        .Add(BuildRegisterUser, ClassicScenes.Register);
 
     /// <summary>A plain camera in front of the backdrop; the screen draws over it.</summary>
     public static Camera AddCamera(Scene scene)
@@ -47,6 +48,19 @@ public static class ClassicChain
     {
         AddCamera(scene);
         AddScreen<introCS>(scene, "Intro").zelogo = ClassicArt.Logo;
+    }
+
+    public static void BuildRegisterUser(Scene scene)
+    {
+        AddCamera(scene);
+        var screen = AddScreen<RegisterUserScript>(scene, "RegisterUser");
+        screen.cadre = ClassicArt.Frame;
+        screen.Button_Normal = ClassicArt.FieldFace;
+        screen.buttonTexture = ClassicArt.WideButton;
+        screen.spinner = ClassicArt.Spinner;
+        screen.font0 = ClassicFonts.Five(10, bold: true);
+        screen.font1 = ClassicFonts.Five(8);
+        screen.fontl = ClassicFonts.Four(12, bold: true);
     }
 
     /// <summary>A scene of the chain still to be built: its name and the way back to the menu.</summary>
