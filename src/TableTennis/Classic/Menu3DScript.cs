@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using TableTennis.Content;
 using TableTennis.Platform;
 
 namespace TableTennis;
@@ -248,6 +249,8 @@ public sealed class Menu3DScript : ClassicScreen
     {
         Gui.DrawTexture(new Rect(5 * s, 10 * s, 480 * w, 320 * w), logo, ScaleMode.ScaleToFit);
         float x = Screen.Width / 2f - 150 * s, y = 10 * s + 400 * w;
+        // a card under the names, so that the red roles do not sink into the court
+        Gui.DrawTexture(new Rect(x - 20 * s, y - 15 * s, 340 * s, 185 * s), textcadre);
         Gui.Label(new Rect(x, y, 300 * s, 20 * s), DesignRole, _role);
         Gui.Label(new Rect(x, y + 25 * s, 300 * s, 20 * s), designer, _name);
         y += 25 * s + 80 * s;
@@ -286,7 +289,8 @@ public sealed class Menu3DScript : ClassicScreen
     /// <summary>A radio row: an invisible button over the row with its mark and its label.</summary>
     private bool OptionRow(int s, float y, string label, bool marked)
     {
-        _row ??= new GuiStyle(Gui.Skin.Button) { Padding = default, ContentOffset = Vector2.Zero, BackgroundColor = null };
+        // the skin's button under a see-through picture: a faint band that keeps the white label readable over the hall
+        _row ??= new GuiStyle(Gui.Skin.Button) { Padding = default, ContentOffset = Vector2.Zero, BackgroundColor = MenuStyle.Shade };
         var r = new Rect(Screen.Width / 2f - 150 * s, y - 4 * s, 300 * s, 28 * s);
         bool pressed = Gui.Button(r, transparent, _row);
         Gui.DrawTexture(new Rect(r.X + 10 * s, y + 6.25f * s, 12.5f * s, 12.5f * s), marked ? selected : unselected);

@@ -192,8 +192,8 @@ public static class ClassicArt
             for (int x = 0; x < width; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
-                var c = Paddle((p - new Vector2(width * 0.5f, height * 0.33f)) / height, 0.3f);
-                c = Over(c, BallAt(p, new Vector2(width * 0.6f, height * 0.22f), height * 0.05f));
+                var c = Paddle((p - new Vector2(width * 0.47f, height * 0.41f)) / height, 0.17f);
+                c = Over(c, BallAt(p, new Vector2(width * 0.545f, height * 0.35f), height * 0.032f));
                 if (c.A > 0) tex.SetPixel(x, y, c);
             }
         tex.Apply();

@@ -25,8 +25,9 @@ public static class ClassicMenuScene
         arena.Net.Transform.SetParent(model.Transform);
         arena.Ball.Transform.SetParent(model.Transform);
         var eye = arena.Camera.Transform;
-        eye.LocalPosition = new Vector3(0, 15, -24);
-        eye.LookAt(new Vector3(0, 2.2f, 0));
+        // from high up the court fills the screen behind the menu, an even ground for its texts
+        eye.LocalPosition = new Vector3(0, 17, -9);
+        eye.LookAt(new Vector3(0, 0, 3.5f));
 
         var go = new GameObject("Menu", scene);
         var music = go.AddComponent<AudioSource>();
