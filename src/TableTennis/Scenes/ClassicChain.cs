@@ -16,15 +16,15 @@ public static class ClassicChain
     public static SceneCatalog AddTo(SceneCatalog catalog) => catalog
         .Add(BuildIntro, ClassicScenes.Intro)
         .Add(StandIn, ClassicScenes.Menu, ClassicScenes.MenuAgain)
-        .Add(StandIn, ClassicScenes.Country)
-        .Add(StandIn, ClassicScenes.Paddle)
-        .Add(StandIn, ClassicScenes.Opponent)
-        .Add(StandIn, ClassicScenes.Results)
+        .Add(ClassicScreenScenes.BuildCountry, ClassicScenes.Country)
+        .Add(ClassicScreenScenes.BuildPaddle, ClassicScenes.Paddle)
+        .Add(ClassicScreenScenes.BuildOpponent, ClassicScenes.Opponent)
+        .Add(ClassicScreenScenes.BuildResults, ClassicScenes.Results)
         .Add(StandIn, ClassicScenes.FullAd)
         .Add(StandIn, ClassicScenes.PlayTuning)
         .Add(StandIn, ClassicScenes.CompTuning)
-        .Add(StandIn, ClassicScenes.Stadium, ClassicScenes.StadiumAgain)
-        .Add(StandIn, ClassicScenes.StadiumInst);
+        .Add(ClassicScreenScenes.BuildStadium, ClassicScenes.Stadium, ClassicScenes.StadiumAgain)
+        .Add(ClassicScreenScenes.BuildStadium, ClassicScenes.StadiumInst);
 
     /// <summary>A plain camera in front of the backdrop; the screen draws over it.</summary>
     public static Camera AddCamera(Scene scene)
