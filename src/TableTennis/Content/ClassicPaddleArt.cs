@@ -6,7 +6,7 @@ namespace TableTennis.Content;
 
 /// <summary>
 /// The paddle shop's pictures, made by code: each of the twelve paddles face on, its rubber a colour of its own
-/// that runs from cool to hot as the paddles get better, with one gold pip per class of strength; the locked
+/// that runs from cool to hot as the paddles get better, with one gold pip per class of strength at the top of the blade; the locked
 /// picture is the same paddle greyed, with the padlock over it. Offered as the resources "sp" + n + "unlocked"
 /// and "sp" + n + "locked" (n from 1).
 /// </summary>
@@ -84,18 +84,20 @@ public static class ClassicPaddleArt
                 }
                 for (int i = 0; i < pips; i++)
                 {
-                    var at = bladeCentre + new Vector2((i - (pips - 1) / 2f) * S * 0.1f, ry * 0.45f);
+                    var at = bladeCentre + new Vector2((i - (pips - 1) / 2f) * S * 0.1f, -ry * 0.6f);
                     float pd = Vector2.Distance(p, at);
                     if (pd < S * 0.035f) c = Color.Lerp(MenuStyle.Focus, Color.White, 0.2f);
                 }
                 if (locked && c.A > 0)
                 {
-                    float grey = (c.R * 0.3f + c.G * 0.59f + c.B * 0.11f) * 0.55f;
-                    c = new Color(grey, grey, grey, c.A);
+                    // greyed, with a hint of its colour left
+                    float grey = c.R * 0.3f + c.G * 0.59f + c.B * 0.11f;
+                    c = Color.Lerp(new Color(grey, grey, grey, c.A), c, 0.3f);
+                    c = new Color(c.R * 0.6f, c.G * 0.6f, c.B * 0.6f, c.A);
                 }
                 tex.SetPixel(x, y, c);
             }
-        if (locked) Stamp(tex, lockPicture, new Rect(S * (Middle - 0.14f), S * 0.2f, S * 0.28f, S * 0.36f));
+        if (locked) Stamp(tex, lockPicture, new Rect(S * (Middle - 0.12f), S * 0.27f, S * 0.24f, S * 0.31f));
         tex.Apply();
         return tex;
     }

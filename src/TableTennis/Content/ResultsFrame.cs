@@ -20,7 +20,7 @@ public static class ResultsFrame
     {
         var tex = new Texture2D("classic-results-frame", width, height);
         float unit = width / 3900f;
-        float left = 500 * unit, top = 324 * unit, cardW = 2900 * unit, cardH = 1400 * unit;
+        float left = 560 * unit, top = 324 * unit, cardW = 2780 * unit, cardH = 1400 * unit;
         float rim = 6 * unit * 2, radius = 60 * unit;
         var card = MenuStyle.Card;
         var paper = Color.FromHex(0xEEF1F6);
