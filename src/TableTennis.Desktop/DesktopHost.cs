@@ -126,11 +126,15 @@ public sealed class DesktopHost : IHost, IDisposable
         return t;
     }
 
+    /// <summary>When set, plays the mouse instead of the person at the window (--autoplay).</summary>
+    public Action<InputState>? MouseScript { get; set; }
+
     public void PollInput(InputState input)
     {
         KeepRestoredPlace();
         input.BeginFrame();
-        PollMouse(input);
+        if (MouseScript is not null) MouseScript(input);
+        else PollMouse(input);
         PollKeys(input);
         // what the game asked for (the options panel), when no key switched it in this frame
         if (_fullScreenWanted is bool wanted && wanted != IsFullScreen) ToggleFullscreen();

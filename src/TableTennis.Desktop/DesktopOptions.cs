@@ -11,6 +11,8 @@ public sealed record DesktopOptions
     public bool Bench { get; init; }
     public int? Quality { get; init; }
     public bool Help { get; init; }
+    public float? Crowd { get; init; }
+    public bool Autoplay { get; init; }
 
     public const string Usage = """
         usage: TableTennis.Desktop [options]
@@ -19,11 +21,15 @@ public sealed record DesktopOptions
           --screenshot FILE   write the last frame to FILE (PNG)
           --bench             print frame-time and allocation figures as one JSON line at exit
           --quality N         rendering quality: 0 no shadows, 1 medium, 2 high, 3 high with the best filtering
+          --crowd PERCENT     store the crowd size (0 to 100), as the options' slider does
+          --autoplay          play by itself: matches one after another, a scripted player at the mouse,
+                              on preferences kept in memory (nothing is saved)
           --simulate POINTS   play POINTS points headless and print statistics (see README)
           --sweep [POINTS]    the simulator over slides, aims and press timings against every device paddle
           --help              show this text
         settings (see README): --width N, --height N, --fullscreen [true|false], --windowed,
           --service-url URL, --geocode-url URL, --ipgeo-url URL, --location LAT,LON
+          --front classic     open on the classic screen chain instead of the main scene
         """;
 
     /// <summary>
@@ -57,6 +63,17 @@ public sealed record DesktopOptions
                         return false;
                     }
                     options = options with { Frames = n };
+                    break;
+                case "--autoplay":
+                    options = options with { Autoplay = true };
+                    break;
+                case "--crowd":
+                    if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out float c) || !(c >= 0f && c <= 100f))
+                    {
+                        error = "--crowd needs a percentage from 0 to 100";
+                        return false;
+                    }
+                    options = options with { Crowd = c };
                     break;
                 case "--quality":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int q) || q > 3)

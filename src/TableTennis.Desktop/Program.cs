@@ -28,7 +28,7 @@ public static class Program
         }
 
         var catalog = GameScenes.Create();
-        string sceneName = options.Scene ?? GameScenes.FirstScene;
+        string sceneName = options.Scene ?? GameScenes.FirstSceneFor(GameSettings.Front.Value);
         if (!catalog.Contains(sceneName))
         {
             Console.Error.WriteLine($"unknown scene '{sceneName}'; scenes: {string.Join(", ", catalog.Names.OrderBy(n => n, StringComparer.Ordinal))}");
@@ -45,6 +45,13 @@ public static class Program
         AppFolders.Current = folders;
         Log.OpenFile(folders.LogPath);
         Log.Debug($"settings: {GameSettings.Reader}");
+        if (options.Autoplay)
+        {
+            // a run that plays itself leaves the player's progress alone, and skips the first-time tutorial
+            Prefs.OpenInMemory();
+            Prefs.SetInt(Game.TutorialKey, 1);
+        }
+        if (options.Crowd is float crowd) Prefs.SetFloat(Public.CrowdKey, crowd);
         // the options panel's last choices, unless this start says otherwise
         QualitySettings.Level = Settings.QualityAtStart(options.Quality);
         bool fullscreen = Settings.FullscreenAtStart();
@@ -63,7 +70,13 @@ public static class Program
     private static string? Run(DesktopHost host, SceneCatalog catalog, string sceneName, DesktopOptions options)
     {
         var runtime = new Runtime(catalog, host);
+        if (options.Autoplay)
+        {
+            var player = new TableTennis.ScriptedPlayer(MathF.Round(100f * host.ScreenHeight / 1280f), null, 60f, host.ScreenWidth, host.ScreenHeight, seed: 1) { ServeDelay = 0.5f };
+            host.MouseScript = player.Feed;
+        }
         runtime.Start(sceneName);
+        if (options.Autoplay) new GameObject("Autoplay", runtime.Scene).AddComponent<Autoplay>();
         var stats = new FrameStats(options.Frames ?? 100_000);
         bool shotTaken = false;
         long frameStart = Stopwatch.GetTimestamp();

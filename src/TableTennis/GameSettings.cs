@@ -26,6 +26,10 @@ public static class GameSettings
     public static readonly Setting<bool> Fullscreen = Reader.Add(Setting.Switch("fullscreen", false, offOption: "windowed"));
     /// <summary>The language of the menus' labels; none: the interface language of the machine (LC_ALL, LC_MESSAGES, LANG).</summary>
     public static readonly Setting<string?> Language = Reader.Add(Setting.OneOf("language", "en", "es", "fr"));
+    /// <summary>The front end a start opens: the main scene ("main", the default) or the classic screen chain ("classic").</summary>
+    public static readonly Setting<string?> Front = Reader.Add(Setting.OneOf("front", "main", ClassicFront));
+
+    public const string ClassicFront = "classic";
 
     /// <summary>
     /// Reads the settings of this process from its command line, environment and settings file, and hands the

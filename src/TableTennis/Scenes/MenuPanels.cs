@@ -31,7 +31,7 @@ public static class MenuPanels
         game.ui2 = canvas.Add(MenuStyle.Group("ui2", UiLayout.Stretch(0, 0, 0, 0)));
         game.ui2.Hide();
         PlayerChoice(game, canvas);
-        TournamentTable(game, canvas);
+        TournamentPanel.Build(game, canvas);
         StartAndResult(game, canvas);
         Messages(game);
     }
@@ -122,16 +122,6 @@ public static class MenuPanels
     {
         int row = Math.Clamp(Paddles.ipad, 0, ManagerScript.nspeed.Length - 1);
         return which switch { 0 => ManagerScript.nspeed[row], 1 => ManagerScript.nstrength[row], _ => ManagerScript.nlift[row] };
-    }
-
-    private static void TournamentTable(Game game, UiCanvas canvas)
-    {
-        var panel = game.ui4 = canvas.Add(MenuStyle.Panel("ui4", MenuStyle.Centered(620, 320)));
-        game.tTitle = panel.Add(MenuStyle.Heading("TournamentTitle", UiLayout.StretchWidth(UiAnchor.Top, 20, 20, 24, 44), "TOURNAMENT"));
-        game.tScore1 = panel.Add(MenuStyle.Line("TournamentLine", UiLayout.StretchWidth(UiAnchor.Top, 20, 20, 110, 60)));
-        game.tourBtn = panel.Add(MenuStyle.Button("TournamentNext", UiLayout.At(UiAnchor.Bottom, new(0, -28), new(260, MenuStyle.ButtonHeight)), "", game.TournamentNext, primary: true));
-        game.tButton = MenuStyle.Caption(game.tourBtn, "TournamentButtonText", "PLAY");
-        panel.Hide();
     }
 
     private static void StartAndResult(Game game, UiCanvas canvas)
