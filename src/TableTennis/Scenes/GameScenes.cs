@@ -13,6 +13,7 @@ public static class GameScenes
 
     public static SceneCatalog Create() => ClassicChain.AddTo(new SceneCatalog())
         .Add(GameScene.Build, GameScene.Name)
+        .Add(ShowcaseBenchScene.Build, ShowcaseBenchScene.Name)
         .Add(ArenaScene.Build, ArenaScene.Name)
         .Add(CrowdBenchScene.Build, CrowdBenchScene.Name)
         .Add(CrowdBenchScene.BuildMatch, CrowdBenchScene.MatchName)
