@@ -29,6 +29,7 @@ public sealed record DesktopOptions
           --help              show this text
         settings (see README): --width N, --height N, --fullscreen [true|false], --windowed,
           --service-url URL, --geocode-url URL, --ipgeo-url URL, --location LAT,LON
+          --front classic     open on the classic screen chain instead of the main scene
         """;
 
     /// <summary>

@@ -336,6 +336,8 @@ public partial class Game : Component
         }
         if (ui4 is { Visible: true })
         {
+            // back to the paddles only before the first match; a bracket under way is left by its own button
+            if (tstep != QuarterFinal || tTeams[8] is not null) return;
             ui4.Hide();
             Show(ui3, ui3bt);
         }

@@ -159,11 +159,8 @@ public partial class Settings : Component
         Thaw();
         InGameState.instance?.EndPlay();
         Game.inplay = false;
-        Runtime.Current?.LoadScene(GameSceneName);
+        Runtime.Current?.LoadScene(Game.MainScene);
     }
-
-    /// <summary>The scene a quit reloads.</summary>
-    public const string GameSceneName = "game-scene";
 
     public void Shadows()
     {

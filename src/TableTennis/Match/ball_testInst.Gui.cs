@@ -53,6 +53,18 @@ public sealed partial class ball_testInst
 
     protected override void OnGui() => GuiPass();
 
+    // a desktop's Esc does what the exit button does
+    protected override void OnFrame()
+    {
+        if (!loaded && Input.GetKeyDown(Key.Escape)) Exit();
+    }
+
+    private void Exit()
+    {
+        Play(buttonClip, 1f);
+        Leave(MainSceneName);
+    }
+
     /// <summary>One pass of the user interface.</summary>
     public void GuiPass()
     {
@@ -66,11 +78,7 @@ public sealed partial class ball_testInst
 
         if (!loaded)
         {
-            if (Gui.Button(ExitButton(s, w), exitbutton, _buttonStyle))
-            {
-                Play(buttonClip, 1f);
-                Leave(MainSceneName);
-            }
+            if (Gui.Button(ExitButton(s, w), exitbutton, _buttonStyle)) Exit();
             Countdown(s);
         }
         else
