@@ -54,14 +54,6 @@ public sealed class RegisterUserScript : ClassicScreen
         "we're sorry we haven't been able to", "register you on our server", "this may be due to network problem", "please try again later",
     };
 
-    /// <summary>The country names the service knows, by the chain's country index.</summary>
-    public static string[] flagname =
-    {
-        "france", "mexico", "south africa", "britain", "spain", "belgium", "germany", "australia", "italia", "canada",
-        "japan", "korea", "brasil", "usa", "saudi arabia", "russia", "portugal", "india", "china", "poland", "denmark",
-        "sweden", "new-zealand", "world",
-    };
-
     /// <summary>GUI scale, 1 to 4.</summary>
     public static int size = 1;
 
@@ -227,7 +219,7 @@ public sealed class RegisterUserScript : ClassicScreen
     {
         int token = Rand.Range(0, 100000);
         Prefs.SetInt(CheckKey, token);
-        var request = WebRequest.PostForm(GameSettings.ServiceUrl.Value + Endpoint, Form(token));
+        var request = WebRequest.PostForm(SelectCountry.server + Endpoint, Form(token));
         // the game clock sets the limit; the transfer's own must not end the attempt first
         request.TimeoutSeconds = 2 * AttemptSeconds;
         _ = request.Send();
@@ -280,6 +272,7 @@ public sealed class RegisterUserScript : ClassicScreen
     {
         int country = Prefs.GetInt(CountryKey, 0);
         // a stored index out of the list (an old or damaged file) is the list's first country
+        var flagname = SelectCountry.flagname;
         if (country < 0 || country >= flagname.Length) country = 0;
         return new[]
         {

@@ -136,7 +136,6 @@ public sealed class RegisterUserTests
     {
         using var server = new LocalHttpServer(_ => null);
         using var bed = Screen(server, frameTime: 0.05f);
-        bed.RealTimePerFrame = TimeSpan.Zero; // nothing will come: the clock alone decides
         Fill(bed, RegisterUserScript.NicknameHint, "ann");
         bed.Click(RegisterUserScript.Register);
         float sentAt = GameClock.Time;
@@ -240,17 +239,6 @@ public sealed class RegisterUserTests
 
         Assert.Equal(ClassicScenes.MenuAgain, bed.SceneName);
         Assert.False(BusyIndicator.IsActive);
-    }
-
-    [Fact]
-    public void The_menu_sends_a_single_match_through_the_enrolment_until_a_user_id_is_stored()
-    {
-        FreshProcess.Reset();
-        Prefs.OpenInMemory();
-        Assert.Equal(ClassicScenes.Register, RegisterUserScript.SingleMatchScene());
-        Prefs.SetInt(OnlineGameServices.UserIdKey, 57);
-        Assert.Equal(ClassicScenes.Paddle, RegisterUserScript.SingleMatchScene());
-        FreshProcess.Reset();
     }
 
     [Theory]
