@@ -13,6 +13,7 @@ public sealed record DesktopOptions
     public bool Help { get; init; }
     public float? Crowd { get; init; }
     public bool Autoplay { get; init; }
+    public bool AutoplayTournament { get; init; }
 
     public const string Usage = """
         usage: TableTennis.Desktop [options]
@@ -24,6 +25,8 @@ public sealed record DesktopOptions
           --crowd PERCENT     store the crowd size (0 to 100), as the options' slider does
           --autoplay          play by itself: matches one after another, a scripted player at the mouse,
                               on preferences kept in memory (nothing is saved)
+          --autoplay-tournament  the same in a tournament: the menus are left to the keys, the table's
+                              button is pressed four seconds after each stage's table
           --simulate POINTS   play POINTS points headless and print statistics (see README)
           --sweep [POINTS]    the simulator over slides, aims and press timings against every device paddle
           --help              show this text
@@ -66,6 +69,9 @@ public sealed record DesktopOptions
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = true };
+                    break;
+                case "--autoplay-tournament":
+                    options = options with { Autoplay = true, AutoplayTournament = true };
                     break;
                 case "--crowd":
                     if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out float c) || !(c >= 0f && c <= 100f))

@@ -75,7 +75,7 @@ public static class Program
             host.MouseScript = player.Feed;
         }
         runtime.Start(sceneName);
-        if (options.Autoplay) new GameObject("Autoplay", runtime.Scene).AddComponent<Autoplay>();
+        if (options.Autoplay) new GameObject("Autoplay", runtime.Scene).AddComponent<Autoplay>().tournament = options.AutoplayTournament;
         var stats = new FrameStats(options.Frames ?? 100_000);
         bool shotTaken = false;
         long frameStart = Stopwatch.GetTimestamp();
