@@ -16,13 +16,22 @@ public sealed class Autoplay : Component
     public const float TablePause = 4f;
     /// <summary>Plays a tournament's matches instead of starting single matches.</summary>
     public bool tournament;
+    /// <summary>
+    /// When given, the tournament's matches end with these scores (player, device) after
+    /// <see cref="PlayedSeconds"/> of play, through the referee's own end of a match, as the test bed ends them.
+    /// </summary>
+    public (int Player, int Device)[] results = Array.Empty<(int, int)>();
+    public const float PlayedSeconds = 8f;
     private float _idleSince = -1f;
+    private int _match;
+    private float _matchSince = -1f;
 
     protected override void OnFrame()
     {
         if (tournament)
         {
             PressTable();
+            EndWithResult();
             return;
         }
         bool idle = Game.instance is not null && InGameState.instance?.game is { ActiveSelf: false } && Game.startTime <= 0 && Game.instance.endTime <= 0;
@@ -36,6 +45,22 @@ public sealed class Autoplay : Component
         _idleSince = -1f;
         Game.team1 = 0;
         Game.instance!.NewGame();
+    }
+
+    private void EndWithResult()
+    {
+        bool playing = InGameState.instance?.game is { ActiveSelf: true } && ball_test.instance is { wontime: 0 };
+        if (!playing || _match >= results.Length)
+        {
+            _matchSince = -1f;
+            return;
+        }
+        if (_matchSince < 0f) _matchSince = GameClock.Time;
+        if (GameClock.Time - _matchSince < PlayedSeconds) return;
+        _matchSince = -1f;
+        (ball_test.scplayer, ball_test.sccomputer) = results[_match++];
+        ball_test.nscoresentence = ball_test.WinnerTestCount + 1;
+        Log.Info($"autoplay: the match ends {ball_test.scplayer}-{ball_test.sccomputer}");
     }
 
     private void PressTable()
