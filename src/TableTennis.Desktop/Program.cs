@@ -34,7 +34,8 @@ public static class Program
             Console.Error.WriteLine($"unknown scene '{sceneName}'; scenes: {string.Join(", ", catalog.Names.OrderBy(n => n, StringComparer.Ordinal))}");
             return 2;
         }
-        if (DisplayCheck.Problem() is { } why)
+        // without a display InitWindow takes the process down: refuse first, with the reason
+        if (DisplayCheck.Open(out IntPtr display) is { } why)
         {
             Console.Error.WriteLine(why);
             return 1;
@@ -56,7 +57,7 @@ public static class Program
         bool fullscreen = Settings.FullscreenAtStart();
 
         string? json;
-        using (var host = new DesktopHost(GameSettings.WindowWidth.Value, GameSettings.WindowHeight.Value, fullscreen, vsync: !options.Bench))
+        using (var host = new DesktopHost(display, GameSettings.WindowWidth.Value, GameSettings.WindowHeight.Value, fullscreen, vsync: !options.Bench))
         {
             if (!options.Bench) Raylib.SetTargetFPS(60);
             json = Run(host, catalog, sceneName, options);

@@ -28,6 +28,10 @@ public static class GameSettings
     public static readonly Setting<string?> Language = Reader.Add(Setting.OneOf("language", "en", "es", "fr"));
     /// <summary>The front end a start opens: the main scene ("main", the default) or the classic screen chain ("classic").</summary>
     public static readonly Setting<string?> Front = Reader.Add(Setting.OneOf("front", "main", ClassicFront));
+    /// <summary>The game's web page, opened when the player chooses to rate the game; none: nothing opens.</summary>
+    public static readonly Setting<string?> GamePage = Reader.Add(Setting.HttpsPage("game-page"));
+    /// <summary>Where the player's feedback goes (a new e-mail in the mail program); none: nothing opens.</summary>
+    public static readonly Setting<string?> FeedbackAddress = Reader.Add(Setting.Email("feedback-address"));
 
     public const string ClassicFront = "classic";
 

@@ -13,7 +13,7 @@ namespace TableTennis.Content;
 public static class ClassicArt
 {
     private static readonly Dictionary<(int, int), Texture2D> s_buttons = new();
-    private static Texture2D? s_frame, s_exit, s_info, s_logo, s_title, s_lock, s_selected, s_unselected, s_transparent, s_spinner, s_flagFrame;
+    private static Texture2D? s_starFull, s_starEmpty, s_frame, s_exit, s_info, s_logo, s_title, s_lock, s_selected, s_unselected, s_transparent, s_spinner, s_spinnerFine, s_flagFrame;
 
     private static readonly Color Face = MenuStyle.Text;
     private static readonly Color FaceLow = Color.FromHex(0xC9D3E2);
@@ -64,6 +64,12 @@ public static class ClassicArt
 
     /// <summary>A ring of twelve dots fading round the circle; turned, it shows that something is loading.</summary>
     public static Texture2D Spinner => s_spinner ??= MakeSpinner(64);
+    /// <summary>The spinner drawn twice as fine, for dense screens (the same name, in the density folder).</summary>
+    public static Texture2D SpinnerFine => s_spinnerFine ??= MakeSpinner(128);
+
+    /// <summary>The rating prompt's stars: gold, or an empty outline.</summary>
+    public static Texture2D StarFull => s_starFull ??= MakeStar("classic-star-full", 96, true);
+    public static Texture2D StarEmpty => s_starEmpty ??= MakeStar("classic-star-empty", 96, false);
 
     /// <summary>A flag's frame, 50 : 37.5: a gold rim with a dark inside where the flag goes.</summary>
     public static Texture2D FlagFrame => s_flagFrame ??= MakeFlagFrame(200, 150);
@@ -186,8 +192,8 @@ public static class ClassicArt
             for (int x = 0; x < width; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
-                var c = Paddle((p - new Vector2(width * 0.5f, height * 0.33f)) / height, 0.3f);
-                c = Over(c, BallAt(p, new Vector2(width * 0.6f, height * 0.22f), height * 0.05f));
+                var c = Paddle((p - new Vector2(width * 0.47f, height * 0.41f)) / height, 0.17f);
+                c = Over(c, BallAt(p, new Vector2(width * 0.545f, height * 0.35f), height * 0.032f));
                 if (c.A > 0) tex.SetPixel(x, y, c);
             }
         tex.Apply();
@@ -295,6 +301,46 @@ public static class ClassicArt
             }
         tex.Apply();
         return tex;
+    }
+
+    private static Texture2D MakeStar(string name, int size, bool full)
+    {
+        var tex = new Texture2D(name, size, size);
+        var centre = new Vector2(size / 2f, size * 0.53f);
+        float outer = size * 0.47f, inner = outer * 0.45f, rim = size * 0.05f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = StarDistance(new Vector2(x + 0.5f, y + 0.5f) - centre, outer, inner);
+                Color c;
+                if (d > 0) c = Color.Clear;
+                else if (-d < rim) c = full ? RimDark : MenuStyle.Muted;
+                else c = full ? Color.Lerp(Color.FromHex(0xFFE27A), Rim, (y + 0.5f) / size) : WithAlpha(CheckBoxArt.Inside, 0.6f);
+                tex.SetPixel(x, y, d > 0 ? c : WithAlpha(c, c.A * Math.Clamp(-d, 0f, 1f)));
+            }
+        tex.Apply();
+        return tex;
+    }
+
+    /// <summary>Signed distance from a five-pointed star with a point upward (negative inside).</summary>
+    private static float StarDistance(Vector2 p, float outer, float inner)
+    {
+        Span<Vector2> v = stackalloc Vector2[10];
+        for (int k = 0; k < 10; k++)
+        {
+            float a = k * MathF.PI / 5f, r = k % 2 == 0 ? outer : inner;
+            v[k] = new Vector2(r * MathF.Sin(a), -r * MathF.Cos(a));
+        }
+        bool inside = false;
+        float nearest = float.MaxValue;
+        for (int k = 0, j = 9; k < 10; j = k++)
+        {
+            if ((v[k].Y > p.Y) != (v[j].Y > p.Y) && p.X < (v[j].X - v[k].X) * (p.Y - v[k].Y) / (v[j].Y - v[k].Y) + v[k].X) inside = !inside;
+            var ab = v[j] - v[k];
+            float t = Math.Clamp(Vector2.Dot(p - v[k], ab) / ab.LengthSquared(), 0f, 1f);
+            nearest = MathF.Min(nearest, Vector2.Distance(p, v[k] + t * ab));
+        }
+        return inside ? -nearest : nearest;
     }
 
     private static Texture2D MakeFlagFrame(int width, int height)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using TableTennis.Content;
 using TableTennis.Platform;
 
@@ -15,16 +16,16 @@ public static class ClassicChain
 
     public static SceneCatalog AddTo(SceneCatalog catalog) => catalog
         .Add(BuildIntro, ClassicScenes.Intro)
-        .Add(StandIn, ClassicScenes.Menu, ClassicScenes.MenuAgain)
-        .Add(StandIn, ClassicScenes.Country)
-        .Add(StandIn, ClassicScenes.Paddle)
-        .Add(StandIn, ClassicScenes.Opponent)
-        .Add(StandIn, ClassicScenes.Results)
-        .Add(StandIn, ClassicScenes.FullAd)
-        .Add(StandIn, ClassicScenes.PlayTuning)
-        .Add(StandIn, ClassicScenes.CompTuning)
-        .Add(StandIn, ClassicScenes.Stadium, ClassicScenes.StadiumAgain)
-        .Add(StandIn, ClassicScenes.StadiumInst);
+        .Add(ClassicMenuScene.Build, ClassicScenes.Menu, ClassicScenes.MenuAgain)
+        .Add(ClassicScreenScenes.BuildCountry, ClassicScenes.Country)
+        .Add(ClassicScreenScenes.BuildPaddle, ClassicScenes.Paddle)
+        .Add(ClassicScreenScenes.BuildOpponent, ClassicScenes.Opponent)
+        .Add(ClassicScreenScenes.BuildResults, ClassicScenes.Results)
+        .Add(BuildFullAd, ClassicScenes.FullAd)
+        .Add(BuildPlayTuning, ClassicScenes.PlayTuning)
+        .Add(BuildCompTuning, ClassicScenes.CompTuning)
+        .Add(ClassicScreenScenes.BuildStadium, ClassicScenes.Stadium, ClassicScenes.StadiumAgain)
+        .Add(ClassicScreenScenes.BuildStadium, ClassicScenes.StadiumInst);
 
     /// <summary>A plain camera in front of the backdrop; the screen draws over it.</summary>
     public static Camera AddCamera(Scene scene)
@@ -35,24 +36,52 @@ public static class ClassicChain
     }
 
     /// <summary>The screen's object, with the chain's click and exit button.</summary>
-    public static T AddScreen<T>(Scene scene, string name) where T : ClassicScreen, new()
+    public static T AddScreen<T>(Scene scene, string name) where T : ClassicScreen, new() =>
+        new GameObject(name, scene).AddComponent(WithChainLook(new T()));
+
+    /// <summary>A screen given the chain's click and exit button (for a screen that shares its object).</summary>
+    public static T WithChainLook<T>(T screen) where T : ClassicScreen
     {
-        var screen = new GameObject(name, scene).AddComponent<T>();
         screen.buttonClip = EffectSounds.Click;
         screen.exitbutton = ClassicArt.ExitButton;
         return screen;
     }
 
+    /// <summary>The intro: the logo, and the spinner turning under it.</summary>
     public static void BuildIntro(Scene scene)
     {
         AddCamera(scene);
         AddScreen<introCS>(scene, "Intro").zelogo = ClassicArt.Logo;
+
+        var go = new GameObject("Spinner", scene);
+        var helper = go.AddComponent<GuiScale>();
+        Resources.Register(GuiScale.DefaultResourcePath + ClassicArt.Spinner.Name, ClassicArt.SpinnerFine);
+        var spinner = go.AddComponent<LoadingIndicator>();
+        spinner.loadingIndicatorTex = ClassicArt.Spinner;
+        spinner.on = true;
+        // centred under the logo, in the helper's base pixels
+        float a = Screen.Width / 640f;
+        spinner.offset = new Vector2(Screen.Width / 2f, Screen.Height / 2f + 122 * a + 48) / helper.ScaleFactor;
     }
 
-    /// <summary>A scene of the chain still to be built: its name and the way back to the menu.</summary>
-    private static void StandIn(Scene scene)
+    public static void BuildFullAd(Scene scene)
     {
         AddCamera(scene);
-        AddScreen<ClassicStandIn>(scene, "StandIn");
+        var screen = AddScreen<FullAdScript>(scene, "FullAd");
+        screen.buttonBigTexture = ClassicArt.Button(320, 96);
+        screen.font0 = ClassicFonts.Four(11, bold: true);
+        screen.fontl = ClassicFonts.Four(12, bold: true);
+    }
+
+    public static void BuildPlayTuning(Scene scene)
+    {
+        AddCamera(scene);
+        AddScreen<SelectPlay>(scene, "SelectPlay");
+    }
+
+    public static void BuildCompTuning(Scene scene)
+    {
+        AddCamera(scene);
+        AddScreen<SelectComp>(scene, "SelectComp");
     }
 }
