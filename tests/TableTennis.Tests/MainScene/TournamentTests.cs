@@ -150,6 +150,45 @@ public sealed class TournamentTests
     }
 
     [Fact]
+    public void A_first_time_players_tournament_goes_on_after_the_tutorial_with_its_bracket()
+    {
+        using var bed = SceneBed.Load(GameScene.Name, seed: 3, prefs: p => p.SetInt(Game.TutorialKey, 0));
+        bed.Frames();
+        bed.Click(MenuPanels.Tournament);
+        bed.Click("TeamDE");
+        bed.Click(MenuPanels.Select);
+        var drawn = Game.instance!.tTeams.Take(8).Select(t => t!.index).ToArray();
+        bed.Click("TournamentNext");
+        bed.Until(() => bed.SceneName == Game.TutorialScene, seconds: 5, what: "the tutorial");
+
+        Prefs.SetInt(Game.TutorialKey, 1);
+        bed.Runtime.LoadScene(GameScene.Name);
+        bed.Frames(3);
+        Assert.True(bed.Object("MatchWorld").ActiveInHierarchy, "the match begins at once");
+        ball_test.scplayer = 11;
+        ball_test.sccomputer = 6;
+        ball_test.nscoresentence = ball_test.WinnerTestCount + 1;
+        bed.Until(() => Game.instance!.ui4!.Visible, seconds: ball_test.EndDelay + Game.ResultSeconds + 1, what: "the table after the match");
+        var game = Game.instance!;
+        Assert.Equal(Game.SemiFinal, game.tstep);
+        Assert.Equal(drawn, game.tTeams.Take(8).Select(t => t!.index));
+        Assert.Equal(2, game.playerTeam!.index);
+    }
+
+    [Fact]
+    public void Esc_on_the_table_goes_back_to_the_paddles_only_before_the_first_match()
+    {
+        using var bed = Drawn();
+        var game = Game.instance!;
+        bed.Tap(Key.Escape);
+        Assert.True(game.ui3!.Visible && !game.ui4!.Visible);
+        bed.Click(MenuPanels.Select);
+        Play(bed, 11, 2);
+        bed.Tap(Key.Escape);
+        Assert.True(game.ui4.Visible && !game.ui3.Visible, "a bracket under way stays");
+    }
+
+    [Fact]
     public void Equal_points_put_the_lower_slot_through()
     {
         using var bed = Drawn();
