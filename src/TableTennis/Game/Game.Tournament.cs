@@ -130,6 +130,7 @@ public partial class Game
             if (tTeams[i] is { } t) entries[i].SetEntry(t.cc, t.country, t.sc, t.player, t.winner);
         SetText(tScore1, "Score: " + Prefs.GetInt(BestScoreKey, 0).ToString(CultureInfo.InvariantCulture));
         Show(ui4, tourBtn);
+        Log.Info("tournament table: stage " + tstep.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>The other slot of a match: an even slot plays the next one, an odd slot the one before.</summary>

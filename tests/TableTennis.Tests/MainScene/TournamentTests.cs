@@ -115,6 +115,22 @@ public sealed class TournamentTests
         Assert.False(game.ui4!.Visible);
     }
 
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1920, 1080)]
+    public void The_table_fits_the_window(int w, int h)
+    {
+        using var bed = SceneBed.Load(GameScene.Name, width: w, height: h, prefs: p => p.SetInt(Game.TutorialKey, 1));
+        bed.Frames();
+        bed.Click(MenuPanels.Tournament);
+        bed.Click("TeamIT");
+        bed.Click(MenuPanels.Select);
+        var panel = Game.instance!.ui4!.ScreenRect;
+        Assert.True(panel.X >= 0 && panel.Y >= 0 && panel.XMax <= w && panel.YMax <= h, $"{panel} in {w}x{h}");
+        var button = Game.instance.tourBtn!.ScreenRect;
+        foreach (var e in Game.instance.entries) Assert.False(Overlap(e.row!.ScreenRect, button));
+    }
+
     private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     private static string FinalWinner(Game game) => (game.tTeams[12]!.sc > game.tTeams[13]!.sc ? game.tTeams[12] : game.tTeams[13])!.country;
