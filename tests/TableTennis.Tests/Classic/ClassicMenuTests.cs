@@ -131,6 +131,21 @@ public sealed class ClassicMenuTests
     }
 
     [Theory]
+    [InlineData(Menu3DScript.MainPage)]
+    [InlineData(Menu3DScript.OptionsPage)]
+    [InlineData(Menu3DScript.CreditsPage)]
+    public void Steady_frames_of_a_page_allocate_nothing(int page)
+    {
+        using var bed = Menu(prefs: Welcomed);
+        Menu3DScript.step = page;
+        bed.Host.Painter = new NullPainter();
+        bed.Frames(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++) bed.MouseTo(300 + i % 40, 300, false);
+        Assert.Equal(0L, (GC.GetAllocatedBytesForCurrentThread() - before) / 120);
+    }
+
+    [Theory]
     [InlineData(1080, 1920, 4)]
     [InlineData(1280, 800, 3)]
     [InlineData(1920, 1300, 3)]

@@ -11,6 +11,10 @@ public sealed class ClassicScreensAllocationTests
     [InlineData(ClassicScenes.Paddle)]
     [InlineData(ClassicScenes.Opponent)]
     [InlineData(ClassicScenes.Results)]
+    [InlineData(ClassicScenes.Menu)]
+    [InlineData(ClassicScenes.FullAd)]
+    [InlineData(ClassicScenes.PlayTuning)]
+    [InlineData(ClassicScenes.CompTuning)]
     public void Steady_frames_of_a_screen_allocate_nothing(string scene)
     {
         using var bed = SceneBed.Load(scene, prefs: p =>

@@ -77,6 +77,21 @@ public sealed class FlagScreensTests
     }
 
     [Fact]
+    public void After_the_country_screen_the_menu_welcomes_the_player_again_with_100_credits()
+    {
+        using var bed = SceneBed.Load(ClassicScenes.Country, prefs: p => { p.SetInt("firstlauch", 0); p.SetInt("rank", 40); p.SetInt("scnew", 9); });
+        bed.Frames();
+        bed.Click(bed.Text("france").Rect.Center);
+        bed.Frames();
+        Assert.Equal(ClassicScenes.Menu, bed.SceneName);
+        Assert.True(bed.Drew("welcome to Volkaro !"));
+        bed.Click(Menu3DScript.Next);
+        bed.Click(Menu3DScript.Okay);
+        Assert.True(bed.Drew("credits available: 100"));
+        Assert.True(bed.Drew("Score: 0"));
+    }
+
+    [Fact]
     public void On_a_fresh_store_only_spain_can_be_picked_and_the_pick_goes_on_to_the_chain_match()
     {
         using var bed = SceneBed.Load(ClassicScenes.Opponent);
