@@ -26,8 +26,8 @@ public sealed class SelectCountry : ClassicScreen
         "saudia", "russia", "pt", "india", "china", "pl", "dk", "se", "nz", "world",
     };
 
-    /// <summary>The online service's base address (its path ends in "VKService/"): the game's service setting.</summary>
-    public static string server => GameSettings.ServiceUrl.Value;
+    /// <summary>The online service's base address (its path ends in "VKService/").</summary>
+    public static string server = "";
     public static int size = 1;
     public static float sizef = 1;
 
