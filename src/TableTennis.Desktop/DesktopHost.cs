@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using TableTennis.Platform;
 
@@ -48,12 +50,14 @@ public sealed class DesktopHost : IHost, IDisposable
     private int _framesSinceSweep;
     private long _drawTicks;
 
-    public DesktopHost(int width, int height, bool fullscreen, bool vsync, string title = "Table Tennis")
+    /// <param name="display">The X display <see cref="DisplayCheck.Open"/> opened: kept open while the window opens
+    /// its own, then used to watch the mouse button.</param>
+    public DesktopHost(IntPtr display, int width, int height, bool fullscreen, bool vsync, string title = "Table Tennis")
     {
-        // without a display InitWindow takes the process down: refuse first, with the reason
-        if (DisplayCheck.Problem() is { } why) throw new InvalidOperationException(why);
-        // raylib reports on stdout, which belongs to the program's own output (--bench); our log says what matters
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        // raylib reports on stdout, which belongs to the program's own output (--bench) and is lost when the
+        // process dies: its warnings and errors go to the game's log instead, a line at a time
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        unsafe { Raylib.SetTraceLogCallback(&RaylibTrace); }
         var flags = ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -62,7 +66,7 @@ public sealed class DesktopHost : IHost, IDisposable
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (fullscreen) ToggleFullscreen();
-        _buttonEvents = X11ButtonEvents.Open(out string? noButtonEvents);
+        _buttonEvents = X11ButtonEvents.Open(display, out string? noButtonEvents);
         if (_buttonEvents is null) Log.Warn($"input: clicks quicker than a frame are not seen here ({noButtonEvents})");
 
         Dpi = MonitorDpi();
@@ -71,6 +75,16 @@ public sealed class DesktopHost : IHost, IDisposable
         _renderer = new Renderer3D(_gpu);
         _painter = new RaylibPainter(_gpu, _fonts);
         _audio = new RaylibAudio();
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void RaylibTrace(int level, sbyte* format, sbyte* args)
+    {
+        string text = Logging.GetLogMessage((IntPtr)format, (IntPtr)args);
+        if (level >= (int)TraceLogLevel.Error) Log.Error("raylib: " + text);
+        // a tall glyph in a font (said at every load) is drawn all the same
+        else if (text.StartsWith("FONT:", StringComparison.Ordinal)) Log.Debug("raylib: " + text);
+        else Log.Warn("raylib: " + text);
     }
 
     public int ScreenWidth => Raylib.GetScreenWidth();
@@ -112,11 +126,15 @@ public sealed class DesktopHost : IHost, IDisposable
         return t;
     }
 
+    /// <summary>When set, plays the mouse instead of the person at the window (--autoplay).</summary>
+    public Action<InputState>? MouseScript { get; set; }
+
     public void PollInput(InputState input)
     {
         KeepRestoredPlace();
         input.BeginFrame();
-        PollMouse(input);
+        if (MouseScript is not null) MouseScript(input);
+        else PollMouse(input);
         PollKeys(input);
         // what the game asked for (the options panel), when no key switched it in this frame
         if (_fullScreenWanted is bool wanted && wanted != IsFullScreen) ToggleFullscreen();

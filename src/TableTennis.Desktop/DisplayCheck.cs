@@ -4,17 +4,26 @@ namespace TableTennis.Desktop;
 
 /// <summary>
 /// Whether a window can open here. The window library reaches the screen through X11 only and takes the
-/// process down (a segmentation fault) when the X display does not open, so the display is opened once
-/// here first, the same way, and the game refuses with the reason instead.
+/// process down (a segmentation fault) when the X display does not open, so the display is opened here
+/// first, the same way, and the game refuses with the reason instead.
+/// The connection is kept open until the window has its own: an X server whose last client leaves resets
+/// itself (Xvfb does, unless started with -noreset) and a connection made during the reset fails, so a probe
+/// closed just before the window opened made the window fail, and the process crash, now and then on a busy
+/// machine.
 /// </summary>
 internal static partial class DisplayCheck
 {
     private const string XvfbHint =
         "Run the game on a desktop, or under Xvfb: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project src/TableTennis.Desktop";
 
-    /// <summary>The reason no window can open here, or null when the X display opens.</summary>
-    public static string? Problem()
+    /// <summary>
+    /// The reason no window can open here, or null when the X display opens; then <paramref name="connection"/>
+    /// is that open display (none where the window library does not use X11), for the caller to close once
+    /// the window is open.
+    /// </summary>
+    public static string? Open(out IntPtr connection)
     {
+        connection = IntPtr.Zero;
         // elsewhere the window library has its own window system
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
@@ -27,7 +36,6 @@ internal static partial class DisplayCheck
                   "(Xwayland sets DISPLAY). " + XvfbHint;
         }
 
-        IntPtr connection;
         try
         {
             connection = XOpenDisplay(IntPtr.Zero);
@@ -39,14 +47,10 @@ internal static partial class DisplayCheck
         if (connection == IntPtr.Zero)
             return $"cannot open the X display DISPLAY={display}: no X server answers there, or it refused this program " +
                    "(authorization). " + XvfbHint;
-        XCloseDisplay(connection);
         return null;
     }
 
     // a null name opens the display that DISPLAY names
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 }

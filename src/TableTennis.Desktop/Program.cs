@@ -28,13 +28,14 @@ public static class Program
         }
 
         var catalog = GameScenes.Create();
-        string sceneName = options.Scene ?? GameScenes.FirstScene;
+        string sceneName = options.Scene ?? GameScenes.FirstSceneFor(GameSettings.Front.Value);
         if (!catalog.Contains(sceneName))
         {
             Console.Error.WriteLine($"unknown scene '{sceneName}'; scenes: {string.Join(", ", catalog.Names.OrderBy(n => n, StringComparer.Ordinal))}");
             return 2;
         }
-        if (DisplayCheck.Problem() is { } why)
+        // without a display InitWindow takes the process down: refuse first, with the reason
+        if (DisplayCheck.Open(out IntPtr display) is { } why)
         {
             Console.Error.WriteLine(why);
             return 1;
@@ -44,12 +45,19 @@ public static class Program
         AppFolders.Current = folders;
         Log.OpenFile(folders.LogPath);
         Log.Debug($"settings: {GameSettings.Reader}");
+        if (options.Autoplay)
+        {
+            // a run that plays itself leaves the player's progress alone, and skips the first-time tutorial
+            Prefs.OpenInMemory();
+            Prefs.SetInt(Game.TutorialKey, 1);
+        }
+        if (options.Crowd is float crowd) Prefs.SetFloat(Public.CrowdKey, crowd);
         // the options panel's last choices, unless this start says otherwise
         QualitySettings.Level = Settings.QualityAtStart(options.Quality);
         bool fullscreen = Settings.FullscreenAtStart();
 
         string? json;
-        using (var host = new DesktopHost(GameSettings.WindowWidth.Value, GameSettings.WindowHeight.Value, fullscreen, vsync: !options.Bench))
+        using (var host = new DesktopHost(display, GameSettings.WindowWidth.Value, GameSettings.WindowHeight.Value, fullscreen, vsync: !options.Bench))
         {
             if (!options.Bench) Raylib.SetTargetFPS(60);
             json = Run(host, catalog, sceneName, options);
@@ -62,7 +70,18 @@ public static class Program
     private static string? Run(DesktopHost host, SceneCatalog catalog, string sceneName, DesktopOptions options)
     {
         var runtime = new Runtime(catalog, host);
+        if (options.Autoplay)
+        {
+            var player = new TableTennis.ScriptedPlayer(MathF.Round(100f * host.ScreenHeight / 1280f), null, 60f, host.ScreenWidth, host.ScreenHeight, seed: 1) { ServeDelay = 0.5f };
+            host.MouseScript = player.Feed;
+        }
         runtime.Start(sceneName);
+        if (options.Autoplay)
+        {
+            var autoplay = new GameObject("Autoplay", runtime.Scene).AddComponent<Autoplay>();
+            autoplay.tournament = options.AutoplayTournament;
+            autoplay.results = options.TournamentResults;
+        }
         var stats = new FrameStats(options.Frames ?? 100_000);
         bool shotTaken = false;
         long frameStart = Stopwatch.GetTimestamp();

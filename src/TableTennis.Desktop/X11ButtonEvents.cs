@@ -25,23 +25,16 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
         _opcode = opcode;
     }
 
-    /// <summary>The watch on the display DISPLAY names, or null (and why) where X or its input extension is missing.</summary>
-    public static X11ButtonEvents? Open(out string? why)
+    /// <summary>
+    /// The watch on <paramref name="display"/>, an open connection it takes over (and closes when it cannot
+    /// watch), or null (and why) where X or its input extension is missing.
+    /// </summary>
+    public static X11ButtonEvents? Open(IntPtr display, out string? why)
     {
         why = null;
-        IntPtr display;
-        try
-        {
-            display = XOpenDisplay(IntPtr.Zero);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            why = e.Message;
-            return null;
-        }
         if (display == IntPtr.Zero)
         {
-            why = "the display does not open";
+            why = "no X display";
             return null;
         }
         try
@@ -143,7 +136,6 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
     private const string X11 = "libX11.so.6";
     private const string Xi = "libXi.so.6";
 
-    [LibraryImport(X11)] private static partial IntPtr XOpenDisplay(IntPtr name);
     [LibraryImport(X11)] private static partial int XCloseDisplay(IntPtr display);
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);

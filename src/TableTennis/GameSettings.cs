@@ -26,16 +26,25 @@ public static class GameSettings
     public static readonly Setting<bool> Fullscreen = Reader.Add(Setting.Switch("fullscreen", false, offOption: "windowed"));
     /// <summary>The language of the menus' labels; none: the interface language of the machine (LC_ALL, LC_MESSAGES, LANG).</summary>
     public static readonly Setting<string?> Language = Reader.Add(Setting.OneOf("language", "en", "es", "fr"));
+    /// <summary>The front end a start opens: the main scene ("main", the default) or the classic screen chain ("classic").</summary>
+    public static readonly Setting<string?> Front = Reader.Add(Setting.OneOf("front", "main", ClassicFront));
+    /// <summary>The game's web page, opened when the player chooses to rate the game; none: nothing opens.</summary>
+    public static readonly Setting<string?> GamePage = Reader.Add(Setting.HttpsPage("game-page"));
+    /// <summary>Where the player's feedback goes (a new e-mail in the mail program); none: nothing opens.</summary>
+    public static readonly Setting<string?> FeedbackAddress = Reader.Add(Setting.Email("feedback-address"));
+
+    public const string ClassicFront = "classic";
 
     /// <summary>
     /// Reads the settings of this process from its command line, environment and settings file, and hands the
-    /// engine what it runs on (the position for the location service, the web service for the game services). Gives back the arguments that are not settings.
+    /// engine what it runs on (the position for the location service, the web service for the game services and the classic chain). Gives back the arguments that are not settings.
     /// </summary>
     public static IReadOnlyList<string> Load(IReadOnlyList<string> args, Func<string, string?> environment, AppFolders folders)
     {
         var rest = Reader.Read(args, environment, folders.SettingsPath);
         LocationService.FixedPosition = Location.Value;
         GameServices.ServiceBaseUrl = ServiceUrl.Value;
+        SelectCountry.server = ServiceUrl.Value;
         return rest;
     }
 }

@@ -7,6 +7,8 @@ public sealed class RecordingAudio : IAudioBackend
     private int _nextVoice = 1;
 
     public List<(AudioClip Clip, float Volume)> OneShots { get; } = new();
+    /// <summary>Every voice started, in order, whether it still plays or not.</summary>
+    public List<(AudioClip Clip, float Volume, bool Loop)> Started { get; } = new();
     public float MasterVolume { get; set; } = 1f;
 
     public void PlayOneShot(AudioClip clip, float volume) => OneShots.Add((clip, volume));
@@ -15,6 +17,7 @@ public sealed class RecordingAudio : IAudioBackend
     {
         int id = _nextVoice++;
         _voices[id] = (clip, volume, loop);
+        Started.Add((clip, volume, loop));
         return id;
     }
 

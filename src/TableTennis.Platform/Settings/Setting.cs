@@ -48,6 +48,14 @@ public abstract class Setting
         new(key, null, string.Join(", ", choices[..^1]) + " or " + choices[^1],
             (string text, out string? value) => SettingParsers.TryOneOf(text, choices, out value));
 
+    /// <summary>An optional https web page; none by default.</summary>
+    public static Setting<string?> HttpsPage(string key) =>
+        new(key, null, "an https address", SettingParsers.TryHttpsPage);
+
+    /// <summary>An optional e-mail address; none by default.</summary>
+    public static Setting<string?> Email(string key) =>
+        new(key, null, "an e-mail address", SettingParsers.TryEmail);
+
     /// <summary>An optional position "latitude,longitude" in degrees; none by default.</summary>
     public static Setting<GeoPosition?> Position(string key) =>
         new(key, null, "a position 'latitude,longitude' in degrees", SettingParsers.TryPosition);

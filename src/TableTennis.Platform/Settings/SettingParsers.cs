@@ -27,6 +27,40 @@ public static class SettingParsers
         return true;
     }
 
+    /// <summary>
+    /// An https web page, kept whole (a query is allowed): the address a browser is handed. No other scheme, no
+    /// credentials, nothing but the address itself.
+    /// </summary>
+    public static bool TryHttpsPage(string text, out string? url)
+    {
+        url = null;
+        text = text.Trim();
+        if (text.Any(char.IsControl) || text.Any(char.IsWhiteSpace)) return false;
+        if (!Uri.TryCreate(text, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps) return false;
+        if (string.IsNullOrEmpty(uri.Host) || uri.UserInfo.Length > 0) return false;
+        url = uri.AbsoluteUri;
+        return true;
+    }
+
+    /// <summary>
+    /// A plain e-mail address (name@host.domain, letters, digits and . _ - + only), so that it cannot add a
+    /// header, a second address or a body to the mailto: link it is put in.
+    /// </summary>
+    public static bool TryEmail(string text, out string? address)
+    {
+        address = null;
+        text = text.Trim();
+        int at = text.IndexOf('@');
+        if (at <= 0 || at != text.LastIndexOf('@') || text.Length > 254) return false;
+        string local = text[..at], domain = text[(at + 1)..];
+        if (!local.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_' or '-' or '+')) return false;
+        var labels = domain.Split('.');
+        if (labels.Length < 2 || labels.Any(l => l.Length == 0 || l[0] == '-' || l[^1] == '-' || !l.All(c => char.IsAsciiLetterOrDigit(c) || c == '-')))
+            return false;
+        address = text;
+        return true;
+    }
+
     public static bool TryInt(string text, int min, int max, out int value) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
 

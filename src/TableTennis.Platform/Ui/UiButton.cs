@@ -29,6 +29,11 @@ public sealed class UiButton : UiElement
 
     public string Label { get; set; } = "";
     public Action? OnClick { get; set; }
+    /// <summary>
+    /// An arrow key (or the game pad's D-pad) while focused: true when the button used it (a step left or
+    /// right through a list), false to move the focus as usual.
+    /// </summary>
+    public Func<Key, bool>? OnArrow { get; set; }
     public bool Interactable { get; set; } = true;
     public Sprite? Image { get; set; }
     public bool PreserveAspect { get; set; }
@@ -72,6 +77,8 @@ public sealed class UiButton : UiElement
     protected internal override void OnCloned() => _pressed = false;
 
     protected internal override void OnSubmit() => Press();
+
+    protected internal override bool OnMove(Key arrow) => Interactable && OnArrow is not null && OnArrow(arrow);
 
     protected internal override void Draw(UiDrawContext context, Rect screenRect)
     {

@@ -30,8 +30,11 @@ public static class TutorialTextures
         return tex;
     }
 
-    /// <summary>A light, rounded button face with a darker rim, for black captions; 2:1 as the dialogs' buttons and captions are.</summary>
-    public static Texture2D Button(int width = 128, int height = 64)
+    /// <summary>
+    /// A light, rounded button face with a darker rim, for black captions. It is drawn scaled to fit its button,
+    /// so a slim face leaves the last dialog's buttons room above the bottom edge of a 16:9 window.
+    /// </summary>
+    public static Texture2D Button(int width = 288, int height = 64)
     {
         var tex = new Texture2D("tutorial-button", width, height);
         float r = height * 0.35f;
@@ -82,7 +85,7 @@ public static class TutorialTextures
         var nail = Color.FromHex(0xF8E1D0);
         // the finger: a capsule from the tip (left) to the hand (right), slightly tilted
         var tip = new Vector2(width * 0.30f, height * 0.40f);
-        var root = new Vector2(width * 0.97f, height * 0.62f);
+        var root = new Vector2(width * 1.1f, height * 0.66f);
         float thick = height * 0.24f;
         var touch = tip + new Vector2(-thick * 0.5f, thick * 0.55f);
         for (int y = 0; y < height; y++)
@@ -104,7 +107,9 @@ public static class TutorialTextures
                     if (along < 0.16f && side < -0.1f && across < thick * 0.8f) body = nail;
                     // knuckle creases
                     if (MathF.Abs(along - 0.42f) < 0.006f || MathF.Abs(along - 0.7f) < 0.006f) body = shade;
-                    c = new Color(body.R, body.G, body.B, Math.Clamp(-d, 0f, 1f));
+                    // the hand goes on beyond the picture: the finger fades out before its edge
+                    float fade = Math.Clamp((width - 2f - x) / (0.3f * width), 0f, 1f);
+                    c = new Color(body.R, body.G, body.B, Math.Clamp(-d, 0f, 1f) * fade);
                 }
                 tex.SetPixel(x, y, c);
             }

@@ -1,9 +1,8 @@
-using System.Numerics;
 using TableTennis.Platform;
 
 namespace TableTennis;
 
-// The eight teams, the team and paddle choice, the flags of both sides and the tournament's steps.
+// The eight teams, the team and paddle choice, the flags and the kits of both sides.
 public partial class Game
 {
     public static string[] cNames = { "USA", "France", "Germany", "UK", "Italia", "Espana", "Russia", "China" };
@@ -62,46 +61,11 @@ public partial class Game
         }
     }
 
-    /// <summary>
-    /// The draw of a tournament. Until the bracket is played stage by stage, the player's team meets one
-    /// opponent drawn from the other seven, shown on the tournament panel.
-    /// </summary>
-    public void SetTournament()
-    {
-        do team2 = Rand.Range(0, 8);
-        while (team2 == team1);
-        playerTeam = new TTeam(cNames[team1], countries[team1], 0, team1, true);
-        opoTeam = new TTeam(cNames[team2], countries[team2], 1, team2, false);
-        tTeams[0] = playerTeam;
-        tTeams[1] = opoTeam;
-        SetText(tTitle, "TOURNAMENT");
-        SetText(tScore1, cNames[team1] + "  vs  " + cNames[team2]);
-        SetText(tButton, "PLAY");
-        Show(ui4, tourBtn);
-    }
-
-    /// <summary>The tournament panel's button: the player's next match.</summary>
-    public void TournamentNext()
-    {
-        Click();
-        ui4?.Hide();
-        if (opoTeam is not null) team2 = opoTeam.index;
-        NewGame();
-    }
-
-    /// <summary>The end of a tournament match: back to the table, or home once the player is out.</summary>
-    public void EndTourMatch(int player, int device)
-    {
-        isTournament = false;
-        Clean();
-    }
-
     /// <summary>The flag picture of a team code, or null when there is none.</summary>
     public static Texture2D? LoadFlag(string cc) => Resources.Load<Texture2D>(ResourceFolder + flagPath + cc);
 
     /// <summary>A sprite of the whole picture, pivot at its centre, 100 pixels per unit.</summary>
-    public static Sprite? GetFlag(Texture2D? texture) =>
-        texture is null ? null : Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), 100f);
+    public static Sprite? GetFlag(Texture2D? texture) => Entry.GetFlag(texture);
 
     /// <summary>Both sides' flags on the panels' images and the arena's flag materials.</summary>
     private void SetFlags()

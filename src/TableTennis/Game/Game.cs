@@ -81,6 +81,7 @@ public partial class Game : Component
         btn2?.Hide();
         GameServices.Current.SignIn(ok => Log.Info($"LoginComplete:{ok}"));
         tTeams = new TTeam?[14];
+        CarryBracketBack();
         SetTexts();
         if (inplay) InGameState.instance?.StartPlay();
         else InGameState.instance?.EndPlay();
@@ -114,6 +115,7 @@ public partial class Game : Component
             {
                 // a first-time player learns in the tutorial first; it comes back here and this match begins at once
                 inplay = true;
+                CarryBracketAway();
                 InGameState.instance?.Tut();
                 Runtime.Current?.LoadScene(TutorialScene);
             }
@@ -336,6 +338,8 @@ public partial class Game : Component
         }
         if (ui4 is { Visible: true })
         {
+            // back to the paddles only before the first match; a bracket under way is left by its own button
+            if (tstep != QuarterFinal || tTeams[8] is not null) return;
             ui4.Hide();
             Show(ui3, ui3bt);
         }

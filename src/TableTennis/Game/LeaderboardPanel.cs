@@ -55,7 +55,7 @@ public sealed class LeaderboardPanel : Component
     /// <summary>The close button, Esc and the game pad's back.</summary>
     public void Close()
     {
-        Sounds.PlaySound(Sounds.i?.clic, 0.8f);
+        Sounds.PlaySound(Sounds.i?.clic, Game.ClickVolume);
         GameServices.Current.HideLeaderboard();
         panel?.SetActive(false);
         back?.Select();

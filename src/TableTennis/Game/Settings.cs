@@ -159,11 +159,8 @@ public partial class Settings : Component
         Thaw();
         InGameState.instance?.EndPlay();
         Game.inplay = false;
-        Runtime.Current?.LoadScene(GameSceneName);
+        Runtime.Current?.LoadScene(Game.MainScene);
     }
-
-    /// <summary>The scene a quit reloads.</summary>
-    public const string GameSceneName = "game-scene";
 
     public void Shadows()
     {
@@ -205,7 +202,12 @@ public partial class Settings : Component
         Prefs.SetInt(SoundKey, sound ? 1 : 0);
     }
 
-    private static void SetCrowd(float percent) => Prefs.SetFloat(CrowdKey, percent);
+    /// <summary>The stands show that share of their seats and store it; a scene without stands stores it all the same.</summary>
+    private static void SetCrowd(float percent)
+    {
+        if (Public.instance is { } stands) stands.SetPublicPercent(percent);
+        else Prefs.SetFloat(CrowdKey, percent);
+    }
 
     private void Click() => Sounds.PlaySound(Sounds.i?.clic, 1f);
 

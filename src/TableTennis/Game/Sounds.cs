@@ -2,13 +2,25 @@ using TableTennis.Platform;
 
 namespace TableTennis;
 
-/// <summary>The short sound effects of the main scene; every one is played only while sound is on.</summary>
+/// <summary>
+/// The main scene's short sound effects. Each one plays through a temporary "Audio" object that is gone once
+/// its clip has ended; while sound is off nothing is made and nothing plays.
+/// </summary>
 public partial class Sounds : Component
 {
     public static Sounds? i;
 
+    public const string ObjectName = "Audio";
+
+    public AudioClip[] bounce = [];
+    public AudioClip? buzzer;
+    public AudioClip? board;
     /// <summary>The click of the menu's buttons.</summary>
     public AudioClip? clic;
+    public AudioClip? coin;
+    public AudioClip? swoosh;
+    public AudioClip? hands;
+    public AudioClip[] applause = [];
 
     protected override void OnCreate() => i = this;
 
@@ -21,6 +33,14 @@ public partial class Sounds : Component
     public static void PlaySound(AudioClip? clip, float volume)
     {
         if (!Settings.sound || clip is null) return;
-        Audio.PlayClipAtPoint(clip, Camera.MainPosition, volume);
+        var scene = i?.GameObject.Scene ?? Runtime.Current?.Scene;
+        if (scene is null) return;
+        var go = new GameObject(ObjectName, scene);
+        var source = go.AddComponent<AudioSource>();
+        source.Volume = volume;
+        source.Loop = false;
+        source.Clip = clip;
+        source.Play();
+        DestroyAfter.Seconds(go, clip.Length);
     }
 }

@@ -14,6 +14,8 @@ public sealed class ManagerScript : Component
     public static int dpaddle;
     /// <summary>The player's paddle index chosen on the classic paddle screen.</summary>
     public static int ppaddle;
+    /// <summary>The player's country (0..23) in the classic chain, and the opponent's.</summary>
+    public static int pcountry, dcountry;
 
     public static float[] strength = { 0.55f, 0.6f, 0.6f, 0.83f, 0.93f, 1.1f };
     public static float[] speed = { 0.38f, 0.5f, 0.65f, 0.65f, 0.9f, 1.1f };

@@ -42,5 +42,6 @@ public static class GameScene
         var parts = new GameSceneParts(game, state, menu, canvas, match, hud, scene.FindComponent<Light>());
         OptionsPanelBuilder.Build(scene, parts);
         CrowdBuilder.Build(scene, parts);
+        TeamLooks.Build(scene, parts);
     }
 }

@@ -30,8 +30,8 @@ public static class MenuPanels
         Teams(game, canvas);
         game.ui2 = canvas.Add(MenuStyle.Group("ui2", UiLayout.Stretch(0, 0, 0, 0)));
         game.ui2.Hide();
-        PlayerChoice(game, canvas);
-        TournamentTable(game, canvas);
+        ShowcasePanel.Build(game, canvas);
+        TournamentPanel.Build(game, canvas);
         StartAndResult(game, canvas);
         Messages(game);
     }
@@ -88,49 +88,6 @@ public static class MenuPanels
             if (i == 0) game.ui1bt = button;
         }
         panel.Add(MenuStyle.Button("TeamsBack", UiLayout.At(UiAnchor.Bottom, new(0, -24), new(220, MenuStyle.ButtonHeight)), BackLabel, game.Back, quiet: true));
-        panel.Hide();
-    }
-
-    private static void PlayerChoice(Game game, UiCanvas canvas)
-    {
-        var panel = game.ui3 = canvas.Add(MenuStyle.Panel("ui3", MenuStyle.Centered(620, 440)));
-        panel.Add(MenuStyle.Heading("PaddleTitle", UiLayout.StretchWidth(UiAnchor.Top, 20, 20, 24, 44), "YOUR PADDLE"));
-        game.t[9] = panel.Add(MenuStyle.Small("PaddleHint", UiLayout.StretchWidth(UiAnchor.Top, 20, 20, 72, 24), "Swipe To See Players"));
-        string[] keys = { "SPEED", "STRENGTH", "ACCURACY" };
-        for (int i = 0; i < keys.Length; i++)
-        {
-            float y = 120 + i * 52;
-            game.t[15 + i] = panel.Add(new UiText("Level" + keys[i], UiLayout.At(UiAnchor.TopLeft, new(70, y), new(240, 40)), keys[i])
-            {
-                Font = MenuStyle.BodyFont, Color = MenuStyle.Text, Alignment = TextAnchor.MiddleLeft, WordWrap = false,
-            });
-            // five pips, lit up to the paddle's level
-            int level = PaddleLevel(i);
-            for (int pip = 0; pip < 5; pip++)
-                panel.Add(new UiImage($"Pip{keys[i]}{pip}", UiLayout.At(UiAnchor.TopLeft, new(330 + pip * 36, y + 8), new(26, 24)))
-                {
-                    Color = pip < level ? MenuStyle.Accent : MenuStyle.QuietFill,
-                });
-        }
-        game.ui3bt = panel.Add(MenuStyle.Button("SelectPaddle", UiLayout.At(UiAnchor.Bottom, new(-125, -28), new(230, MenuStyle.ButtonHeight)), Select, game.SelectPadle, primary: true));
-        panel.Add(MenuStyle.Button("PaddleBack", UiLayout.At(UiAnchor.Bottom, new(125, -28), new(230, MenuStyle.ButtonHeight)), BackLabel, game.Back, quiet: true));
-        panel.Hide();
-    }
-
-    /// <summary>The chosen paddle's display level (1 to 5) of speed, strength and lift.</summary>
-    private static int PaddleLevel(int which)
-    {
-        int row = Math.Clamp(Paddles.ipad, 0, ManagerScript.nspeed.Length - 1);
-        return which switch { 0 => ManagerScript.nspeed[row], 1 => ManagerScript.nstrength[row], _ => ManagerScript.nlift[row] };
-    }
-
-    private static void TournamentTable(Game game, UiCanvas canvas)
-    {
-        var panel = game.ui4 = canvas.Add(MenuStyle.Panel("ui4", MenuStyle.Centered(620, 320)));
-        game.tTitle = panel.Add(MenuStyle.Heading("TournamentTitle", UiLayout.StretchWidth(UiAnchor.Top, 20, 20, 24, 44), "TOURNAMENT"));
-        game.tScore1 = panel.Add(MenuStyle.Line("TournamentLine", UiLayout.StretchWidth(UiAnchor.Top, 20, 20, 110, 60)));
-        game.tourBtn = panel.Add(MenuStyle.Button("TournamentNext", UiLayout.At(UiAnchor.Bottom, new(0, -28), new(260, MenuStyle.ButtonHeight)), "", game.TournamentNext, primary: true));
-        game.tButton = MenuStyle.Caption(game.tourBtn, "TournamentButtonText", "PLAY");
         panel.Hide();
     }
 

@@ -57,7 +57,7 @@ public static class TutorialScene
             var (_, follow) = MatchScene.BuildHall(scene, ball);
             follow.serving = static () => ball_testInst.serving;
             referee.tableClip = MatchSounds.TableBounce;
-            referee.buttonClip = Synth.Click();
+            referee.buttonClip = EffectSounds.Click;
         }
         else
         {

@@ -7,7 +7,7 @@ namespace TableTennis.Tests.Audio;
 [Collection("Static")]
 public sealed class AudioSourceTests
 {
-    private static readonly AudioClip Clip = Synth.Click();
+    private static readonly AudioClip Clip = Synth.Tone(1000f, 0.05f);
 
     private static (Runtime Runtime, RecordingAudio Audio) Start(Action<Scene> build)
     {

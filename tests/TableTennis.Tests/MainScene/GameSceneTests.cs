@@ -239,7 +239,7 @@ public sealed class GameSceneTests
         Assert.True(Game.isTournament);
         Assert.True(bed.Element("ui4").Visible);
         Assert.NotEqual(7, game.opoTeam!.index);
-        Assert.True(bed.Drew("China  vs  " + Game.cNames[game.opoTeam.index]));
+        Assert.True(bed.Drew(Game.NowPlaying + Game.cNames[game.opoTeam.index]));
         bed.Click("TournamentNext");
         Assert.Equal(game.opoTeam.index, Game.team2);
         Assert.True(bed.Drew(Game.StartingTitle));

@@ -25,6 +25,13 @@ public sealed class OptionsTests
 
     private static readonly Vector2 SlideFrom = new(640, 620), SlideTo = new(660, 330);
 
+    /// <summary>How often the buttons' click has been heard so far.</summary>
+    private static int ClicksPlayed(SceneBed bed)
+    {
+        var click = Sounds.i!.clic!;
+        return bed.Audio.OneShots.Count(s => s.Clip == click) + bed.Audio.Started.Count(v => v.Clip == click);
+    }
+
     private static Vector3 BallAt(SceneBed bed) => bed.Object("MatchBall").Transform.Position;
 
     [Theory]
@@ -139,24 +146,21 @@ public sealed class OptionsTests
     public void Turning_sound_off_plays_the_click_turning_it_on_is_silent_and_nothing_plays_while_off()
     {
         using var bed = InMatch();
-        var click = Sounds.i!.clic!;
-        int Clicks() => bed.Audio.OneShots.Count(s => s.Clip == click) + bed.Audio.Voices.Values.Count(v => v.Clip == click);
-
         bed.Tap(Key.Escape);
         Assert.True(Settings.sound);
-        int before = Clicks();
+        int before = ClicksPlayed(bed);
         bed.Click("Sound");
         Assert.False(Settings.sound);
         Assert.Equal(0, Prefs.GetInt(Settings.SoundKey, 1));
-        Assert.Equal(before + 1, Clicks());
+        Assert.Equal(before + 1, ClicksPlayed(bed));
 
         bed.Click("Shadows");
         bed.Click("Shadows");
-        Assert.Null(bed.Scene.Find("Audio"));
+        Assert.Null(bed.Scene.Find(Sounds.ObjectName));
         bed.Click("Sound");
         Assert.True(Settings.sound);
         Assert.Equal(1, Prefs.GetInt(Settings.SoundKey, 0));
-        Assert.Equal(before + 1, Clicks());
+        Assert.Equal(before + 1, ClicksPlayed(bed));
     }
 
     [Theory]
@@ -166,7 +170,7 @@ public sealed class OptionsTests
     {
         using var bed = InMatch(p => p.SetInt(Settings.SoundKey, stored));
         Assert.Equal(stored == 1, Settings.sound);
-        Assert.DoesNotContain(bed.Audio.OneShots, s => s.Clip == Sounds.i!.clic);
+        Assert.Equal(0, ClicksPlayed(bed));
     }
 
     [Theory]
@@ -189,30 +193,42 @@ public sealed class OptionsTests
     }
 
     [Fact]
-    public void The_crowd_slider_is_kept_and_comes_back_after_a_restart()
+    public void The_crowd_slider_fills_the_stands_from_none_to_all_and_comes_back_after_a_restart()
     {
         using var bed = InMatch();
+        int Shown() => bed.Object("Stands").Transform.Children.Count(t => t.GameObject.ActiveSelf);
+        int seats = Public.nmax;
+        Assert.True(seats > 0);
         var slider = bed.Element<UiSlider>("Crowd");
         Assert.Equal(Settings.DefaultCrowd, slider.Value);
+        Assert.Equal(seats * 45 / 100, Shown());
         bed.Tap(Key.Escape);
         Assert.True(bed.Drew("45 %"));
 
         var r = slider.ScreenRect;
         bed.Press(new Vector2(r.X + 4, r.Center.Y));
         bed.Release();
+        Assert.Equal(0, Shown());
         Assert.Equal(0f, Prefs.GetFloat(Settings.CrowdKey, -1));
         Assert.True(bed.Drew("0 %"));
+        bed.Press(new Vector2(r.X + r.Width - 2, r.Center.Y));
+        bed.Release();
+        Assert.Equal(seats, Shown());
+        Assert.True(bed.Drew("100 %"));
+
         bed.Press(new Vector2(r.X + r.Width - 2, r.Center.Y));
         bed.MoveTo(new Vector2(r.Center.X + r.Width * 0.2f, r.Center.Y));
         bed.Release();
         float chosen = slider.Value;
         Assert.InRange(chosen, 60f, 80f);
         Assert.Equal(chosen, Prefs.GetFloat(Settings.CrowdKey, -1));
+        int filled = Shown();
+        Assert.Equal((int)(seats * chosen / 100f), filled);
 
         bed.Click(OptionsPanelBuilder.QuitLabel);
         bed.Frames();
         Assert.Equal(chosen, bed.Element<UiSlider>("Crowd").Value);
-        Assert.Equal(chosen, Settings.instance!.cp1);
+        Assert.Equal(filled, Shown());
     }
 
     [Fact]

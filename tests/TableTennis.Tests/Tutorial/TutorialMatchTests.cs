@@ -6,13 +6,16 @@ namespace TableTennis.Tests.Tutorial;
 [Collection("Static")]
 public sealed class TutorialMatchTests
 {
-    [Fact]
-    public void Starting_the_tutorial_marks_it_seen_and_counts_toward_the_rating_prompt_even_when_left_at_once()
+    [Theory]
+    [InlineData("exit button")]
+    [InlineData("Esc")]
+    public void Starting_the_tutorial_marks_it_seen_and_counts_toward_the_rating_prompt_even_when_left_at_once(string way)
     {
         using var bed = TutorialBed.Load(prefs: p => p.SetInt("nrate", 4));
         Assert.Equal((1, 5), (Prefs.GetInt("tut", 0), Prefs.GetInt("nrate", 0)));
-        bed.Click("tutorial-exit");
-        Assert.True(bed.Drew(ball_testInst.Loading), "loading... shows until the main scene is there");
+        if (way == "Esc") bed.Tap(Key.Escape);
+        else bed.Click("tutorial-exit");
+        if (way != "Esc") Assert.True(bed.Drew(ball_testInst.Loading), "loading... shows until the main scene is there");
         Assert.Equal(ball_testInst.MainSceneName, bed.SceneName);
         Assert.Equal((1, 5), (Prefs.GetInt("tut", 0), Prefs.GetInt("nrate", 0)));
     }

@@ -1,0 +1,101 @@
+using System.Numerics;
+using TableTennis.Content;
+using TableTennis.Platform;
+
+namespace TableTennis.Scenes;
+
+/// <summary>
+/// The scenes of the classic chain: each holds a camera (the backdrop, and where the clicks sound) and one
+/// screen with the pictures, fonts and click it is given. A screen is set up through <see cref="AddScreen{T}"/>,
+/// which hands it the click and the exit button.
+/// </summary>
+public static class ClassicChain
+{
+    /// <summary>Behind the screens: the hall's dark blue.</summary>
+    public static readonly Color Backdrop = Color.FromHex(0x10131A);
+
+    public static SceneCatalog AddTo(SceneCatalog catalog) => catalog
+        .Add(BuildIntro, ClassicScenes.Intro)
+        .Add(ClassicMenuScene.Build, ClassicScenes.Menu, ClassicScenes.MenuAgain)
+        .Add(ClassicScreenScenes.BuildCountry, ClassicScenes.Country)
+        .Add(ClassicScreenScenes.BuildPaddle, ClassicScenes.Paddle)
+        .Add(ClassicScreenScenes.BuildOpponent, ClassicScenes.Opponent)
+        .Add(ClassicScreenScenes.BuildResults, ClassicScenes.Results)
+        .Add(BuildFullAd, ClassicScenes.FullAd)
+        .Add(BuildPlayTuning, ClassicScenes.PlayTuning)
+        .Add(BuildCompTuning, ClassicScenes.CompTuning)
+        .Add(ClassicScreenScenes.BuildStadium, ClassicScenes.Stadium, ClassicScenes.StadiumAgain)
+        .Add(ClassicScreenScenes.BuildStadium, ClassicScenes.StadiumInst)
+        .Add(BuildRegisterUser, ClassicScenes.Register);
+
+    /// <summary>A plain camera in front of the backdrop; the screen draws over it.</summary>
+    public static Camera AddCamera(Scene scene)
+    {
+        var camera = new GameObject("Main Camera", scene).AddComponent<Camera>();
+        camera.Background = Backdrop;
+        return camera;
+    }
+
+    /// <summary>The screen's object, with the chain's click and exit button.</summary>
+    public static T AddScreen<T>(Scene scene, string name) where T : ClassicScreen, new() =>
+        new GameObject(name, scene).AddComponent(WithChainLook(new T()));
+
+    /// <summary>A screen given the chain's click and exit button (for a screen that shares its object).</summary>
+    public static T WithChainLook<T>(T screen) where T : ClassicScreen
+    {
+        screen.buttonClip = EffectSounds.Click;
+        screen.exitbutton = ClassicArt.ExitButton;
+        return screen;
+    }
+
+    /// <summary>The intro: the logo, and the spinner turning under it.</summary>
+    public static void BuildIntro(Scene scene)
+    {
+        AddCamera(scene);
+        AddScreen<introCS>(scene, "Intro").zelogo = ClassicArt.Logo;
+
+        var go = new GameObject("Spinner", scene);
+        var helper = go.AddComponent<GuiScale>();
+        Resources.Register(GuiScale.DefaultResourcePath + ClassicArt.Spinner.Name, ClassicArt.SpinnerFine);
+        var spinner = go.AddComponent<LoadingIndicator>();
+        spinner.loadingIndicatorTex = ClassicArt.Spinner;
+        spinner.on = true;
+        // centred under the logo, in the helper's base pixels
+        float a = Screen.Width / 640f;
+        spinner.offset = new Vector2(Screen.Width / 2f, Screen.Height / 2f + 122 * a + 48) / helper.ScaleFactor;
+    }
+
+    public static void BuildRegisterUser(Scene scene)
+    {
+        AddCamera(scene);
+        var screen = AddScreen<RegisterUserScript>(scene, "RegisterUser");
+        screen.cadre = ClassicArt.Frame;
+        screen.Button_Normal = ClassicArt.FieldFace;
+        screen.buttonTexture = ClassicArt.WideButton;
+        screen.spinner = ClassicArt.Spinner;
+        screen.font0 = ClassicFonts.Five(10, bold: true);
+        screen.font1 = ClassicFonts.Five(8);
+        screen.fontl = ClassicFonts.Four(12, bold: true);
+    }
+
+    public static void BuildFullAd(Scene scene)
+    {
+        AddCamera(scene);
+        var screen = AddScreen<FullAdScript>(scene, "FullAd");
+        screen.buttonBigTexture = ClassicArt.Button(320, 96);
+        screen.font0 = ClassicFonts.Four(11, bold: true);
+        screen.fontl = ClassicFonts.Four(12, bold: true);
+    }
+
+    public static void BuildPlayTuning(Scene scene)
+    {
+        AddCamera(scene);
+        AddScreen<SelectPlay>(scene, "SelectPlay");
+    }
+
+    public static void BuildCompTuning(Scene scene)
+    {
+        AddCamera(scene);
+        AddScreen<SelectComp>(scene, "SelectComp");
+    }
+}

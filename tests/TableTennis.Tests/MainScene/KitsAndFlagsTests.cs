@@ -1,0 +1,123 @@
+using System.Numerics;
+using TableTennis.Content;
+using TableTennis.Platform;
+using TableTennis.Scenes;
+
+namespace TableTennis.Tests.MainScene;
+
+/// <summary>The teams on screen: the team panel's flags, the kits of both sides with the alternative kits, the flags of a match and the figures.</summary>
+[Collection("Static")]
+public sealed class KitsAndFlagsTests
+{
+    private static SceneBed Home()
+    {
+        var bed = SceneBed.Load(GameScene.Name, prefs: p => p.SetInt(Game.TutorialKey, 1));
+        bed.Frames();
+        return bed;
+    }
+
+    [Fact]
+    public void The_team_panel_shows_eight_flag_buttons_with_the_uk_on_its_own_code()
+    {
+        using var bed = Home();
+        bed.Click("PLAY DEVICE");
+        Assert.Equal(new[] { "US", "FR", "DE", "UK", "IT", "ES", "RU", "CN" }, Game.countries);
+        for (int i = 0; i < 8; i++)
+        {
+            var button = bed.Element<UiButton>("Team" + Game.countries[i]);
+            Assert.True(button.VisibleInHierarchy);
+            Assert.True(bed.Drew(Game.cNames[i]));
+            Assert.Same(Game.LoadFlag(Game.countries[i]), button.Find<UiImage>("Flag" + Game.countries[i])!.Sprite!.Texture);
+        }
+        Assert.NotNull(Game.LoadFlag("UK"));
+        Assert.Null(Game.LoadFlag("XX-none"));
+        var sprite = Game.GetFlag(Game.LoadFlag("FR"))!;
+        Assert.Equal((new Rect(0, 0, sprite.Texture.Width, sprite.Texture.Height), new Vector2(0.5f, 0.5f), 100f), (sprite.Rect, sprite.Pivot, sprite.PixelsPerUnit));
+    }
+
+    [Theory]
+    [InlineData(2, 5, 2, 5)]
+    [InlineData(0, 0, 0, 8)]
+    [InlineData(3, 3, 3, 9)]
+    [InlineData(7, 7, 7, 9)]
+    [InlineData(5, 0, 5, 0)]
+    public void Each_side_wears_its_teams_kit_and_a_side_meeting_its_own_team_the_alternative(int team1, int team2, int playerKit, int deviceKit)
+    {
+        using var bed = Home();
+        var game = Game.instance!;
+        (Game.team1, Game.team2) = (team1, team2);
+        game.SetSkins();
+        Assert.Same(game.skins[playerKit], game.playerMat!.MainTexture);
+        Assert.Same(game.skinsBlack[playerKit], game.playerMatBlack!.MainTexture);
+        Assert.Same(game.skins[deviceKit], game.opoMat!.MainTexture);
+        Assert.Same(game.skinsBlack[deviceKit], game.opoMatBlack!.MainTexture);
+    }
+
+    [Fact]
+    public void The_kits_are_in_the_teams_colours_and_the_alternatives_differ_from_every_team()
+    {
+        var light = KitTextures.Skins(dark: false);
+        var dark = KitTextures.Skins(dark: true);
+        Assert.Equal(10, light.Length);
+        for (int i = 0; i < 10; i++)
+        {
+            Assert.Equal(light[i].GetPixel(KitTextures.Shirt, 0), dark[i].GetPixel(KitTextures.Shirt, 0));
+            Assert.NotEqual(light[i].GetPixel(KitTextures.Skin, 0), dark[i].GetPixel(KitTextures.Skin, 0));
+        }
+        // France in blue, Germany in white, Espana in red; the spare kits wear no team's shirt
+        Assert.True(light[1].GetPixel(KitTextures.Shirt, 0).B > 0.6f && light[1].GetPixel(KitTextures.Shirt, 0).R < 0.3f);
+        Assert.True(light[2].GetPixel(KitTextures.Shirt, 0).G > 0.9f);
+        Assert.True(light[5].GetPixel(KitTextures.Shirt, 0).R > 0.7f && light[5].GetPixel(KitTextures.Shirt, 0).G < 0.2f);
+        for (int spare = 8; spare < 10; spare++)
+            for (int team = 0; team < 8; team++)
+                Assert.NotEqual(light[team].GetPixel(KitTextures.Shirt, 0), light[spare].GetPixel(KitTextures.Shirt, 0));
+    }
+
+    [Fact]
+    public void Two_teams_of_usa_put_the_devices_figure_in_kit_8_and_the_flags_on_every_panel_and_pole()
+    {
+        using var bed = Home();
+        var game = Game.instance!;
+        bed.Click(MenuPanels.TwoTeams);
+        bed.Click("TeamUS");
+        bed.Seconds(Game.SecondPickPause + 0.1f);
+        bed.Click("TeamUS");
+        Assert.Same(game.skins[8], game.opoMat!.MainTexture);
+        Assert.Same(game.skins[0], game.playerMat!.MainTexture);
+
+        var us = Game.LoadFlag("US");
+        foreach (var image in new[] { game.t1flag, game.t2flag, game.q1flag, game.q2flag, game.g1flag, game.g2flag })
+            Assert.Same(us, image!.Sprite!.Texture);
+        Assert.Same(us, game.flag1Mat!.MainTexture);
+        Assert.Same(us, game.flag2Mat!.MainTexture);
+        // the arena shows the two flag materials and the four kits
+        var shown = bed.Scene.Components.OfType<MeshRenderer>().Where(r => r.IsActiveAndEnabled).Select(r => r.Material).ToHashSet();
+        Assert.Superset(new HashSet<Material?> { game.flag1Mat, game.flag2Mat, game.playerMat, game.playerMatBlack, game.opoMat, game.opoMatBlack }, shown);
+    }
+
+    [Fact]
+    public void Each_figure_stands_at_its_end_beside_its_paddle_and_follows_it_with_its_hand_on_the_handle()
+    {
+        using var bed = Home();
+        bed.Click("TRAIN");
+        bed.Seconds(1.2f);
+        var setup = bed.Get<ManagerScript>();
+        foreach (var (name, copy, end) in new[] { ("PlayerFigure", setup.PlayerCopy!, -1f), ("DeviceFigure", setup.DeviceCopy!, 1f) })
+        {
+            var figure = bed.Object(name);
+            var court = figure.GetComponent<CourtPlayer>()!;
+            Assert.True(Math.Sign(figure.Transform.Position.Z) == (int)end, $"{name} at its end");
+            Assert.True(Math.Abs(figure.Transform.Position.Z) > MatchTuning.TableLength / 2, $"{name} behind the end line");
+
+            copy.Transform.Position += new Vector3(2.5f, 0, 0);
+            bed.Frames(40);
+            var grip = Vector3.Transform(court.grip, copy.Transform.LocalToWorld);
+            Assert.InRange(figure.Transform.Position.X, grip.X - CourtPlayer.Reach - 0.3f, grip.X + CourtPlayer.Reach + 0.3f);
+            var arm = court.arm!;
+            var hand = arm.Position + Vector3.Transform(-Vector3.UnitY, arm.Rotation) * PlayerFigure.ArmLength;
+            Assert.True(Vector3.Distance(hand, grip) < Vector3.Distance(arm.Position, grip), $"{name}'s hand goes toward the handle");
+            var toGrip = Vector3.Normalize(grip - arm.Position);
+            Assert.True(Vector3.Dot(Vector3.Normalize(hand - arm.Position), toGrip) > 0.99f, $"{name}'s arm points at the handle");
+        }
+    }
+}
