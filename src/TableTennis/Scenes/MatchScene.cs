@@ -42,13 +42,7 @@ public static partial class MatchScene
     /// <summary>Builds the match world into a scene, under one root object that a main scene can show and hide.</summary>
     public static MatchWorld BuildWorld(Scene scene, bool withLook)
     {
-        scene.Physics.Gravity = MatchTuning.Gravity;
-        scene.Physics.SubSteps = MatchTuning.SubSteps;
-        scene.Physics.MaxSubStepSeconds = MatchTuning.MaxSubStep;
-        GameClock.FixedDeltaTime = MatchTuning.FixedStep;
-
-        var root = new GameObject("MatchWorld", scene);
-        BuildColliders(scene, root);
+        var root = WorldRoot(scene, "MatchWorld");
 
         // the ball and its referee come first: the set-up calls the referee when it is shown
         var ball = Ball(scene, root);
@@ -110,7 +104,23 @@ public static partial class MatchScene
     /// <summary>Player paddle models: one per row of the paddle table.</summary>
     public const int PlayerPaddleCount = 6;
 
-    internal static void BuildColliders(Scene scene, GameObject root)
+    /// <summary>
+    /// The root of a match world (the match's or the tutorial's): the match's gravity and physics step for the
+    /// scene, and the floor, table and net colliders under the root.
+    /// </summary>
+    internal static GameObject WorldRoot(Scene scene, string name)
+    {
+        scene.Physics.Gravity = MatchTuning.Gravity;
+        scene.Physics.SubSteps = MatchTuning.SubSteps;
+        scene.Physics.MaxSubStepSeconds = MatchTuning.MaxSubStep;
+        GameClock.FixedDeltaTime = MatchTuning.FixedStep;
+
+        var root = new GameObject(name, scene);
+        BuildColliders(scene, root);
+        return root;
+    }
+
+    private static void BuildColliders(Scene scene, GameObject root)
     {
         var floor = new GameObject("FloorCollider", scene) { Tag = "floor" }.Under(root).At(new Vector3(0f, -1f, 0f));
         floor.AddComponent(new BoxCollider { Size = new Vector3(400f, 2f, 400f), Restitution = MatchTuning.FloorRestitution, Friction = MatchTuning.FloorFriction });
