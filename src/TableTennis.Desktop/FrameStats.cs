@@ -19,6 +19,7 @@ internal sealed class FrameStats
     private int _frames;
     private long _allocStart;
     private long _allocEnd;
+    private double _firstFrameMs = double.NaN;
 
     public FrameStats(int expectedFrames) => _frameMs = new List<double>(Math.Max(expectedFrames, 1024));
 
@@ -28,6 +29,13 @@ internal sealed class FrameStats
     public void BeginFrame(int index)
     {
         if (index == AllocFromFrame) _allocStart = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>Called once the first frame is on the screen: how long the process took to get there.</summary>
+    public void FirstFramePresented()
+    {
+        using var self = Process.GetCurrentProcess();
+        _firstFrameMs = (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     public void EndFrame(int index, long frameTicks, long drawTicks)
@@ -59,7 +67,7 @@ internal sealed class FrameStats
         string alloc = allocFrames > 0 ? ((_allocEnd - _allocStart) / (double)allocFrames).ToString("0.##", c) : "null";
         return string.Create(c,
             $"{{\"frames\":{_frames},\"timed_frames\":{timed},\"mean_ms\":{mean:0.###},\"p99_ms\":{p99:0.###},\"game_ms\":{game:0.###}," +
-            $"\"alloc_bytes_per_frame\":{alloc},\"shadows\":{(shadows ? "true" : "false")},\"shadow_map\":{shadowMap},\"quality\":{quality}," +
+            $"\"alloc_bytes_per_frame\":{alloc},\"first_frame_ms\":{(double.IsNaN(_firstFrameMs) ? "null" : _firstFrameMs.ToString("0.#", c))},\"shadows\":{(shadows ? "true" : "false")},\"shadow_map\":{shadowMap},\"quality\":{quality}," +
             $"\"width\":{width},\"height\":{height},\"scene\":\"{scene}\"}}");
     }
 }

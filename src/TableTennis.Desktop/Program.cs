@@ -97,6 +97,7 @@ public static class Program
             runtime.Frame(dt);
             long now = Stopwatch.GetTimestamp();
             stats.EndFrame(frame, now - frameStart, host.TakeDrawTicks());
+            if (frame == 0) stats.FirstFramePresented();
             frameStart = now;
             if (last || closing) break;
         }
