@@ -270,7 +270,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         var lightProj = Rlgl.GetMatrixProjection();
         // thin open surfaces (the net) must cast from both sides
         Rlgl.DisableBackfaceCulling();
-        for (int i = 0; i < _casters.Count; i++) DrawRenderer(_casters[i], ref _depthMaterial, null);
+        for (int i = 0; i < _casters.Count; i++) DrawRenderer(_casters[i], ref _depthMaterial, null, uint.MaxValue);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
@@ -366,22 +366,24 @@ internal sealed unsafe class Renderer3D : IDisposable
             Rlgl.ActiveTextureSlot(0);
         }
 
-        for (int i = 0; i < _opaque.Count; i++) DrawRenderer(_opaque[i], ref _lit.SingleMaterial, _lit.Single, frustum);
-        for (int i = 0; i < _frameBatches.Count; i++) DrawBatch(_frameBatches[i], frustum);
+        uint mask = cam.CullingMask;
+        for (int i = 0; i < _opaque.Count; i++) DrawRenderer(_opaque[i], ref _lit.SingleMaterial, _lit.Single, mask, frustum);
+        for (int i = 0; i < _frameBatches.Count; i++) DrawBatch(_frameBatches[i], mask, frustum);
         // see-through texels blend with what is already drawn behind them
-        for (int i = 0; i < _cutout.Count; i++) DrawRenderer(_cutout[i], ref _lit.SingleMaterial, _lit.Single, frustum);
+        for (int i = 0; i < _cutout.Count; i++) DrawRenderer(_cutout[i], ref _lit.SingleMaterial, _lit.Single, mask, frustum);
         if (_blended.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < _blended.Count; i++) DrawRenderer(_blended[i], ref _lit.SingleMaterial, _lit.Single, frustum);
+            for (int i = 0; i < _blended.Count; i++) DrawRenderer(_blended[i], ref _lit.SingleMaterial, _lit.Single, mask, frustum);
             Rlgl.EnableDepthMask();
         }
         Raylib.EndMode3D();
     }
 
     /// <summary>One renderer; <paramref name="lit"/> null for the light's depth pass.</summary>
-    private void DrawRenderer(MeshRenderer r, ref RlMaterial material, UniformSet? lit, in ViewFrustum? frustum = null)
+    private void DrawRenderer(MeshRenderer r, ref RlMaterial material, UniformSet? lit, uint layers, in ViewFrustum? frustum = null)
     {
+        if ((layers & (1u << r.GameObject.Layer)) == 0) return;
         var world = r.Transform.LocalToWorld;
         if (r is SkinnedMeshRenderer skinned) world *= Matrix4x4.CreateTranslation(skinned.PoseOffset);
         if (frustum is { } f)
@@ -403,7 +405,7 @@ internal sealed unsafe class Renderer3D : IDisposable
     }
 
     /// <summary>Many renderers of one mesh and material (a crowd) in a single instanced draw.</summary>
-    private void DrawBatch(Batch batch, in ViewFrustum frustum)
+    private void DrawBatch(Batch batch, uint layers, in ViewFrustum frustum)
     {
         var members = batch.Members;
         var first = members[0];
@@ -414,6 +416,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         for (int i = 0; i < members.Count; i++)
         {
             var r = members[i];
+            if ((layers & (1u << r.GameObject.Layer)) == 0) continue;
             var world = r.Transform.LocalToWorld;
             if (r is SkinnedMeshRenderer skinned) world *= Matrix4x4.CreateTranslation(skinned.PoseOffset);
             var (center, radius) = ViewFrustum.Sphere(r.Mesh!.Bounds, world);
