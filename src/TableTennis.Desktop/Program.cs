@@ -80,6 +80,7 @@ public static class Program
         var stats = new FrameStats(options.Frames ?? 100_000);
         bool shotTaken = false;
         long frameStart = Stopwatch.GetTimestamp();
+        bool wasInPlay = false;
         for (int frame = 0; ; frame++)
         {
             bool last = options.Frames is int n && frame == n - 1;
@@ -94,7 +95,10 @@ public static class Program
             // the first frame has no measured length; a stalled one (a dragged window) must not jump the game
             float dt = frame == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
             host.TakeDrawTicks();
+            if (wasInPlay) stats.BeginPlayFrame();
             runtime.Frame(dt);
+            if (wasInPlay) stats.EndPlayFrame();
+            wasInPlay = InGameState.instance?.game is { ActiveSelf: true };
             long now = Stopwatch.GetTimestamp();
             stats.EndFrame(frame, now - frameStart, host.TakeDrawTicks());
             if (frame == 0) stats.FirstFramePresented();
