@@ -14,6 +14,7 @@ public static class Program
         if (TableTennis.TutorialRun.TryRun(args, out int tutorialCode)) return tutorialCode;
 
         var folders = AppFolders.For(GameSettings.AppName, Environment.GetEnvironmentVariable);
+        StartupJit.Start(folders.StateDirectory);
         var ownArgs = GameSettings.Load(args, Environment.GetEnvironmentVariable, folders);
         if (!DesktopOptions.TryParse(ownArgs, out var options, out var error))
         {
