@@ -13,6 +13,9 @@ public sealed record DesktopOptions
     public bool Help { get; init; }
     public float? Crowd { get; init; }
     public bool Autoplay { get; init; }
+    public bool AutoplayTournament { get; init; }
+    /// <summary>The scores (player, device) the tournament's matches end with, when given.</summary>
+    public (int, int)[] TournamentResults { get; init; } = Array.Empty<(int, int)>();
 
     public const string Usage = """
         usage: TableTennis.Desktop [options]
@@ -24,6 +27,9 @@ public sealed record DesktopOptions
           --crowd PERCENT     store the crowd size (0 to 100), as the options' slider does
           --autoplay          play by itself: matches one after another, a scripted player at the mouse,
                               on preferences kept in memory (nothing is saved)
+          --autoplay-tournament [RESULTS]  the same in a tournament: the menus are left to the keys, the
+                              table's button is pressed four seconds after each stage's table; RESULTS
+                              ("11-4,11-9,7-11") ends the player's matches with those scores after 8 s of play
           --simulate POINTS   play POINTS points headless and print statistics (see README)
           --sweep [POINTS]    the simulator over slides, aims and press timings against every device paddle
           --help              show this text
@@ -67,6 +73,24 @@ public sealed record DesktopOptions
                 case "--autoplay":
                     options = options with { Autoplay = true };
                     break;
+                case "--autoplay-tournament":
+                {
+                    var results = new List<(int, int)>();
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                        foreach (var score in Value()!.Split(','))
+                        {
+                            var sides = score.Split('-');
+                            if (sides.Length != 2 || !int.TryParse(sides[0], NumberStyles.None, CultureInfo.InvariantCulture, out int p)
+                                || !int.TryParse(sides[1], NumberStyles.None, CultureInfo.InvariantCulture, out int d))
+                            {
+                                error = "--autoplay-tournament takes scores like 11-4,11-9,7-11";
+                                return false;
+                            }
+                            results.Add((p, d));
+                        }
+                    options = options with { Autoplay = true, AutoplayTournament = true, TournamentResults = results.ToArray() };
+                    break;
+                }
                 case "--crowd":
                     if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out float c) || !(c >= 0f && c <= 100f))
                     {

@@ -22,6 +22,8 @@ internal sealed class FrameStats
     private double _firstFrameMs = double.NaN;
     private long _playAllocStart, _playAlloc;
     private int _playFrames;
+    private long _frameAllocStart;
+    private int _allocatingFrames;
 
     public FrameStats(int expectedFrames) => _frameMs = new List<double>(Math.Max(expectedFrames, 1024));
 
@@ -30,7 +32,9 @@ internal sealed class FrameStats
     /// <summary>Called at the start of each frame, before any of its work.</summary>
     public void BeginFrame(int index)
     {
-        if (index == AllocFromFrame) _allocStart = GC.GetAllocatedBytesForCurrentThread();
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        if (index == AllocFromFrame) _allocStart = now;
+        _frameAllocStart = now;
     }
 
     /// <summary>
@@ -55,7 +59,12 @@ internal sealed class FrameStats
     public void EndFrame(int index, long frameTicks, long drawTicks)
     {
         _frames++;
-        if (index >= AllocFromFrame) _allocEnd = GC.GetAllocatedBytesForCurrentThread();
+        if (index >= AllocFromFrame)
+        {
+            _allocEnd = GC.GetAllocatedBytesForCurrentThread();
+            // the frames of events (a serve, a point) may allocate; every other frame must not
+            if (_allocEnd > _frameAllocStart) _allocatingFrames++;
+        }
         if (index < WarmupFrames) return;
         double ms = frameTicks * 1000.0 / Stopwatch.Frequency;
         double drawMs = drawTicks * 1000.0 / Stopwatch.Frequency;
@@ -82,7 +91,8 @@ internal sealed class FrameStats
         string play = _playFrames > 0 ? (_playAlloc / (double)_playFrames).ToString("0.##", c) : "null";
         return string.Create(c,
             $"{{\"frames\":{_frames},\"timed_frames\":{timed},\"mean_ms\":{mean:0.###},\"p99_ms\":{p99:0.###},\"game_ms\":{game:0.###}," +
-            $"\"alloc_bytes_per_frame\":{alloc},\"play_frames\":{_playFrames},\"play_alloc_bytes_per_frame\":{play},\"first_frame_ms\":{(double.IsNaN(_firstFrameMs) ? "null" : _firstFrameMs.ToString("0.#", c))},\"shadows\":{(shadows ? "true" : "false")},\"shadow_map\":{shadowMap},\"quality\":{quality}," +
+            $"\"alloc_bytes_per_frame\":{alloc},\"allocating_frames\":{_allocatingFrames},\"play_frames\":{_playFrames},\"play_alloc_bytes_per_frame\":{play}," +
+            $"\"first_frame_ms\":{(double.IsNaN(_firstFrameMs) ? "null" : _firstFrameMs.ToString("0.#", c))},\"shadows\":{(shadows ? "true" : "false")},\"shadow_map\":{shadowMap},\"quality\":{quality}," +
             $"\"width\":{width},\"height\":{height},\"scene\":\"{scene}\"}}");
     }
 }

@@ -77,7 +77,12 @@ public static class Program
             host.MouseScript = player.Feed;
         }
         runtime.Start(sceneName);
-        if (options.Autoplay) new GameObject("Autoplay", runtime.Scene).AddComponent<Autoplay>();
+        if (options.Autoplay)
+        {
+            var autoplay = new GameObject("Autoplay", runtime.Scene).AddComponent<Autoplay>();
+            autoplay.tournament = options.AutoplayTournament;
+            autoplay.results = options.TournamentResults;
+        }
         var stats = new FrameStats(options.Frames ?? 100_000);
         bool shotTaken = false;
         long frameStart = Stopwatch.GetTimestamp();

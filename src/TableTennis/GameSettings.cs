@@ -37,13 +37,14 @@ public static class GameSettings
 
     /// <summary>
     /// Reads the settings of this process from its command line, environment and settings file, and hands the
-    /// engine what it runs on (the position for the location service, the web service for the game services). Gives back the arguments that are not settings.
+    /// engine what it runs on (the position for the location service, the web service for the game services and the classic chain). Gives back the arguments that are not settings.
     /// </summary>
     public static IReadOnlyList<string> Load(IReadOnlyList<string> args, Func<string, string?> environment, AppFolders folders)
     {
         var rest = Reader.Read(args, environment, folders.SettingsPath);
         LocationService.FixedPosition = Location.Value;
         GameServices.ServiceBaseUrl = ServiceUrl.Value;
+        SelectCountry.server = ServiceUrl.Value;
         return rest;
     }
 }

@@ -7,7 +7,8 @@ public static class AtomicFile
 {
     /// <summary>
     /// Writes <paramref name="text"/> to a temporary file in the same folder, forces it to the disk, then renames
-    /// it over <paramref name="path"/> (a rename within one folder replaces the name in one step).
+    /// it over <paramref name="path"/> (a rename within one folder replaces the name in one step). The file is the
+    /// user's alone (mode 0600 on Unix): the preferences hold the key of the player's online account.
     /// </summary>
     public static void WriteAllText(string path, string text)
     {
@@ -22,6 +23,8 @@ public static class AtomicFile
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
+            // set on the file itself: a temporary left by a crash keeps the mode it was made with
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
             File.Move(temp, path, overwrite: true);
         }
         catch

@@ -21,4 +21,6 @@ public static class ClassicScenes
     public const string Stadium = "stadium1";
     public const string StadiumAgain = "Stadium1";
     public const string StadiumInst = "stadium1Inst";
+    /// <summary>The enrolment with the game's web service, on the way to the paddles until the player has an id.</summary>
+    public const string Register = "RegisterUser";
 }

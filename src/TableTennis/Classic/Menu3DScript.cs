@@ -181,7 +181,9 @@ public sealed class Menu3DScript : ClassicScreen
             step = CreditsPage;
             return;
         }
-        Gui.DrawTexture(new Rect(width / 2 - 660 * f, -180 * f, 1400 * f, 700 * f), title, ScaleMode.ScaleToFit);
+        // sized by the height, but never wider than a tall window
+        float tf = MathF.Min(f, width / 1500f);
+        Gui.DrawTexture(new Rect(width / 2 - 660 * tf, -180 * tf, 1400 * tf, 700 * tf), title, ScaleMode.ScaleToFit);
 
         float x = width / 2 - 125 * s, top = height / 2.45f, gap = 32.5f * s;
         var row = new Rect(x, top, 250 * s, 25 * s);
@@ -189,7 +191,7 @@ public sealed class Menu3DScript : ClassicScreen
         {
             PlayClick();
             inst = false;
-            LoadScene(ClassicScenes.Paddle);
+            LoadScene(RegisterUserScript.SingleMatchScene());
             return;
         }
         if (TextureButton(row with { Y = top + gap }, buttonTexture, Tutorial, _caption))
@@ -214,13 +216,26 @@ public sealed class Menu3DScript : ClassicScreen
             return;
         }
 
-        // the score, the leaderboard and the balance keep to the options row, beside the column
-        if (TextureButton(new Rect(15, optionsY, 150 * s, 20 * s), buttonTexture, Leaderboard, _caption)) PlayClick();
+        // the score, the leaderboard and the balance sit beside the column on the options row; a window too
+        // narrow for that (800 × 600, a tall one) has them under the column instead
         float above = optionsY - 130 * s / 6f;
-        Gui.Label(new Rect(15, above, 100 * s, 20 * s), ScoreText(), _score);
-        float creditsX = 0.52f * width;
-        // kept inside the window, so that the centred balance stays on a narrow screen
-        Gui.Label(new Rect(creditsX, above, MathF.Min(400 * s, width - creditsX), 80 * s), RankText(), _credits);
+        if (x - 15 >= 150 * s + 5 * s)
+        {
+            if (TextureButton(new Rect(15, optionsY, 150 * s, 20 * s), buttonTexture, Leaderboard, _caption)) PlayClick();
+            Gui.Label(new Rect(15, above, 100 * s, 20 * s), ScoreText(), _score);
+            // from 0.52 of the width, but never over the column
+            float creditsX = MathF.Max(0.52f * width, x + 255 * s);
+            _credits.Alignment = TextAnchor.MiddleCenter;
+            Gui.Label(new Rect(creditsX, above, MathF.Min(400 * s, width - creditsX), 80 * s), RankText(), _credits);
+        }
+        else
+        {
+            float under = top + 4 * gap;
+            Gui.Label(new Rect(x, under, 250 * s, 20 * s), ScoreText(), _score);
+            _credits.Alignment = TextAnchor.MiddleRight;
+            Gui.Label(new Rect(x, under, 250 * s, 20 * s), RankText(), _credits);
+            if (TextureButton(new Rect(x + 50 * s, under + 22 * s, 150 * s, 20 * s), buttonTexture, Leaderboard, _caption)) PlayClick();
+        }
     }
 
     private string ScoreText()

@@ -22,7 +22,7 @@ public abstract class TuningScreen : ClassicScreen
     protected abstract float Speed { get; set; }
     protected abstract float Lift { get; set; }
 
-    private readonly GuiStyle _label = new() { TextColor = Color.Yellow, Alignment = TextAnchor.MiddleCenter };
+    private readonly GuiStyle _label = new() { TextColor = Color.Yellow, Alignment = TextAnchor.MiddleCenter, Font = new Font("DejaVuSans", 20, Bold: true) };
     private GuiStyle? _track, _thumb;
     private readonly Row[] _rows = { new(), new(), new() };
 

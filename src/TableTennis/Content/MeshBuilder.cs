@@ -46,8 +46,11 @@ public sealed class MeshBuilder
         Triangle(bl, tr, tl);
     }
 
-    /// <summary>A box with one texture point on every face (a palette colour);  <paramref name="topScale"/> widens (or narrows) its top face.</summary>
-    public void Block(Vector3 centre, Vector3 size, Vector2 uv, float topScale = 1f)
+    /// <summary>
+    /// A box with one texture point on every face (a palette colour); <paramref name="topScale"/> widens (or
+    /// narrows) its top face, and the faces in <paramref name="hidden"/> (never seen: inside another part) are left out.
+    /// </summary>
+    public void Block(Vector3 centre, Vector3 size, Vector2 uv, float topScale = 1f, BoxFaces hidden = BoxFaces.None)
     {
         var h = size / 2f;
         Vector3 C(float x, float y, float z)
@@ -55,8 +58,9 @@ public sealed class MeshBuilder
             float k = y > 0 ? topScale : 1f;
             return centre + new Vector3(x * h.X * k, y * h.Y, z * h.Z);
         }
-        void Quad(Vector3 a, Vector3 c, Vector3 d, Vector3 e)
+        void Quad(BoxFaces face, Vector3 a, Vector3 c, Vector3 d, Vector3 e)
         {
+            if ((hidden & face) != 0) return;
             var n = Vector3.Normalize(Vector3.Cross(c - a, d - a));
             // Triangle turns each one to face along its normal: point that away from the box's centre
             if (Vector3.Dot(n, (a + c + d + e) / 4f - centre) < 0) n = -n;
@@ -64,12 +68,12 @@ public sealed class MeshBuilder
             Triangle(i0, i1, i2);
             Triangle(i0, i2, i3);
         }
-        Quad(C(-1, 1, -1), C(1, 1, -1), C(1, 1, 1), C(-1, 1, 1));
-        Quad(C(-1, -1, -1), C(1, -1, -1), C(1, -1, 1), C(-1, -1, 1));
-        Quad(C(-1, -1, -1), C(1, -1, -1), C(1, 1, -1), C(-1, 1, -1));
-        Quad(C(-1, -1, 1), C(1, -1, 1), C(1, 1, 1), C(-1, 1, 1));
-        Quad(C(-1, -1, -1), C(-1, -1, 1), C(-1, 1, 1), C(-1, 1, -1));
-        Quad(C(1, -1, -1), C(1, -1, 1), C(1, 1, 1), C(1, 1, -1));
+        Quad(BoxFaces.Top, C(-1, 1, -1), C(1, 1, -1), C(1, 1, 1), C(-1, 1, 1));
+        Quad(BoxFaces.Bottom, C(-1, -1, -1), C(1, -1, -1), C(1, -1, 1), C(-1, -1, 1));
+        Quad(BoxFaces.Front, C(-1, -1, -1), C(1, -1, -1), C(1, 1, -1), C(-1, 1, -1));
+        Quad(BoxFaces.Back, C(-1, -1, 1), C(1, -1, 1), C(1, 1, 1), C(-1, 1, 1));
+        Quad(BoxFaces.Sides, C(-1, -1, -1), C(-1, -1, 1), C(-1, 1, 1), C(-1, 1, -1));
+        Quad(BoxFaces.Sides, C(1, -1, -1), C(1, -1, 1), C(1, 1, 1), C(1, 1, -1));
     }
 
     public Mesh ToMesh(string name) => new(name, _v.ToArray(), _n.ToArray(), _uv.ToArray(), _i.ToArray());

@@ -77,12 +77,12 @@ public static class SpectatorModel
         var shirt = Cell(Shirt, ClothesCells);
         var trousers = Cell(Trousers, ClothesCells);
         // torso, a little wider at the shoulders
-        b.Block(new Vector3(0f, 1.35f, 0.1f), new Vector3(1.75f, 2.5f, 1.0f), shirt, topScale: 1.2f);
+        b.Block(new Vector3(0f, 1.35f, 0.1f), new Vector3(1.75f, 2.5f, 1.0f), shirt, topScale: 1.2f, hidden: BoxFaces.Bottom);
         // two legs: thighs along the seat, shins down to the step
         foreach (float side in new[] { -1f, 1f })
         {
-            b.Block(new Vector3(side * 0.45f, 0.35f, -0.95f), new Vector3(0.8f, 0.7f, 2.1f), trousers);
-            b.Block(new Vector3(side * 0.45f, -0.95f, -1.75f), new Vector3(0.65f, 2.0f, 0.6f), trousers);
+            b.Block(new Vector3(side * 0.45f, 0.35f, -0.95f), new Vector3(0.8f, 0.7f, 2.1f), trousers, hidden: BoxFaces.Back);
+            b.Block(new Vector3(side * 0.45f, -0.95f, -1.75f), new Vector3(0.65f, 2.0f, 0.6f), trousers, hidden: BoxFaces.Top | BoxFaces.Bottom);
         }
         return b.ToMesh("spectator-body");
     }
@@ -92,8 +92,8 @@ public static class SpectatorModel
         var b = new MeshBuilder();
         var sleeve = Cell(Shirt, ClothesCells);
         b.Block(new Vector3(0f, -0.65f, 0f), new Vector3(0.5f, 1.45f, 0.55f), sleeve);
-        b.Block(new Vector3(0f, -1.25f, -0.6f), new Vector3(0.45f, 0.45f, 1.25f), sleeve);
-        b.Block(new Vector3(0f, -1.25f, -1.4f), new Vector3(0.36f, 0.48f, 0.38f), Cell(Hands, ClothesCells));
+        b.Block(new Vector3(0f, -1.25f, -0.6f), new Vector3(0.45f, 0.45f, 1.25f), sleeve, hidden: BoxFaces.Back);
+        b.Block(new Vector3(0f, -1.25f, -1.4f), new Vector3(0.36f, 0.48f, 0.38f), Cell(Hands, ClothesCells), hidden: BoxFaces.Back);
         return b.ToMesh("spectator-arm");
     }
 

@@ -25,6 +25,21 @@ public partial class Game
     public const string GoldLine = " Wins Gold Medal!!";
     public const string NowPlaying = "Now Playing ";
 
+    /// <summary>A tournament's bracket on its way through the tutorial with the match it waits for.</summary>
+    private sealed record CarriedBracket(TTeam?[] Teams, TTeam? Player, TTeam? Opponent, int Step);
+
+    private static CarriedBracket? s_carried;
+
+    // A first-time player's tournament match goes through the tutorial scene; the controller there is a new
+    // one, so the bracket travels with the match, or the match's end would find no tournament to go on with.
+    private void CarryBracketAway() => s_carried = isTournament ? new CarriedBracket(tTeams, playerTeam, opoTeam, tstep) : null;
+
+    private void CarryBracketBack()
+    {
+        if (inplay && isTournament && s_carried is { } c) (tTeams, playerTeam, opoTeam, tstep) = (c.Teams, c.Player, c.Opponent, c.Step);
+        s_carried = null;
+    }
+
     /// <summary>The draw: the eight teams shuffled over the quarter-finals, the player against its neighbour.</summary>
     public void SetTournament()
     {
@@ -130,6 +145,7 @@ public partial class Game
             if (tTeams[i] is { } t) entries[i].SetEntry(t.cc, t.country, t.sc, t.player, t.winner);
         SetText(tScore1, "Score: " + Prefs.GetInt(BestScoreKey, 0).ToString(CultureInfo.InvariantCulture));
         Show(ui4, tourBtn);
+        Log.Info("tournament table: stage " + tstep.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>The other slot of a match: an even slot plays the next one, an odd slot the one before.</summary>

@@ -81,8 +81,15 @@ public partial class Game : Component
         btn2?.Hide();
         GameServices.Current.SignIn(ok => Log.Info($"LoginComplete:{ok}"));
         tTeams = new TTeam?[14];
+        CarryBracketBack();
         SetTexts();
-        if (inplay) InGameState.instance?.StartPlay();
+        if (inplay)
+        {
+            // back from the tutorial: this scene's panels are new, so they take the chosen teams' flags and kits again
+            SetFlags();
+            SetSkins();
+            InGameState.instance?.StartPlay();
+        }
         else InGameState.instance?.EndPlay();
     }
 
@@ -114,6 +121,7 @@ public partial class Game : Component
             {
                 // a first-time player learns in the tutorial first; it comes back here and this match begins at once
                 inplay = true;
+                CarryBracketAway();
                 InGameState.instance?.Tut();
                 Runtime.Current?.LoadScene(TutorialScene);
             }

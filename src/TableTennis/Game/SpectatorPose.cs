@@ -50,9 +50,9 @@ public sealed class SpectatorPose : Component
         float lift = 0f;
         (float pitch, float yaw) = state switch
         {
-            1 => (55f, 44f - 16f * open),
+            1 => (38f, 44f - 16f * open),
             2 => (128f, 30f - 14f * open),
-            3 => (62f, 44f - 18f * open),
+            3 => (42f, 44f - 18f * open),
             4 => (150f, -18f - 12f * open),
             _ => (0f, 8f),
         };

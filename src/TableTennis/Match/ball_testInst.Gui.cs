@@ -220,7 +220,8 @@ public sealed partial class ball_testInst
         if (nscoresentence == RecordCount && won != 0)
         {
             RecordMatch();
-            Leave(MainSceneName);
+            if (chain) PayChainReward(won, ManagerScript.dpaddle);
+            Leave(chain ? ClassicScenes.Results : MainSceneName);
         }
         else if (nscoresentence == WinnerTestCount)
         {
@@ -257,6 +258,17 @@ public sealed partial class ball_testInst
         Prefs.SetInt("w" + k, won);
         Prefs.SetInt("ds" + k, sccomputer);
         Prefs.SetInt("ps" + k, scplayer);
+    }
+
+    /// <summary>
+    /// A finished match of the classic chain pays the match's reward into the chain's score "scnew" (a loss its
+    /// smaller reward), and a won match pays the same into the credits "rank" that buy paddles.
+    /// </summary>
+    public static void PayChainReward(int winner, int devicePaddle)
+    {
+        int reward = winner == 1 ? ball_test.WinReward(devicePaddle) : ball_test.LossReward;
+        Prefs.SetInt("scnew", Prefs.GetInt("scnew", 0) + reward);
+        if (winner == 1) Prefs.SetInt(SelectPaddleScript.RankKey, SelectPaddleScript.Balance + reward);
     }
 
     private void Leave(string scene)

@@ -35,6 +35,11 @@ public sealed partial class ball_testInst : Referee<ball_testInst, PlayerScriptI
     public bool hold;
 
     public AudioClip? buttonClip, tableClip;
+    /// <summary>
+    /// A match of the classic chain: when it is won or lost it pays its reward and the chain's results screen
+    /// follows, instead of the main scene.
+    /// </summary>
+    public bool chain;
 
     protected override void OnCreate()
     {

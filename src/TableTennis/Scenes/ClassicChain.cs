@@ -17,15 +17,16 @@ public static class ClassicChain
     public static SceneCatalog AddTo(SceneCatalog catalog) => catalog
         .Add(BuildIntro, ClassicScenes.Intro)
         .Add(ClassicMenuScene.Build, ClassicScenes.Menu, ClassicScenes.MenuAgain)
-        .Add(StandIn, ClassicScenes.Country)
-        .Add(StandIn, ClassicScenes.Paddle)
-        .Add(StandIn, ClassicScenes.Opponent)
-        .Add(StandIn, ClassicScenes.Results)
+        .Add(ClassicScreenScenes.BuildCountry, ClassicScenes.Country)
+        .Add(ClassicScreenScenes.BuildPaddle, ClassicScenes.Paddle)
+        .Add(ClassicScreenScenes.BuildOpponent, ClassicScenes.Opponent)
+        .Add(ClassicScreenScenes.BuildResults, ClassicScenes.Results)
         .Add(BuildFullAd, ClassicScenes.FullAd)
         .Add(BuildPlayTuning, ClassicScenes.PlayTuning)
         .Add(BuildCompTuning, ClassicScenes.CompTuning)
-        .Add(StandIn, ClassicScenes.Stadium, ClassicScenes.StadiumAgain)
-        .Add(StandIn, ClassicScenes.StadiumInst);
+        .Add(ClassicScreenScenes.BuildStadium, ClassicScenes.Stadium, ClassicScenes.StadiumAgain)
+        .Add(ClassicScreenScenes.BuildStadium, ClassicScenes.StadiumInst)
+        .Add(BuildRegisterUser, ClassicScenes.Register);
 
     /// <summary>A plain camera in front of the backdrop; the screen draws over it.</summary>
     public static Camera AddCamera(Scene scene)
@@ -64,6 +65,19 @@ public static class ClassicChain
         spinner.offset = new Vector2(Screen.Width / 2f, Screen.Height / 2f + 122 * a + 48) / helper.ScaleFactor;
     }
 
+    public static void BuildRegisterUser(Scene scene)
+    {
+        AddCamera(scene);
+        var screen = AddScreen<RegisterUserScript>(scene, "RegisterUser");
+        screen.cadre = ClassicArt.Frame;
+        screen.Button_Normal = ClassicArt.FieldFace;
+        screen.buttonTexture = ClassicArt.WideButton;
+        screen.spinner = ClassicArt.Spinner;
+        screen.font0 = ClassicFonts.Five(10, bold: true);
+        screen.font1 = ClassicFonts.Five(8);
+        screen.fontl = ClassicFonts.Four(12, bold: true);
+    }
+
     public static void BuildFullAd(Scene scene)
     {
         AddCamera(scene);
@@ -83,12 +97,5 @@ public static class ClassicChain
     {
         AddCamera(scene);
         AddScreen<SelectComp>(scene, "SelectComp");
-    }
-
-    /// <summary>A scene of the chain still to be built: its name and the way back to the menu.</summary>
-    private static void StandIn(Scene scene)
-    {
-        AddCamera(scene);
-        AddScreen<ClassicStandIn>(scene, "StandIn");
     }
 }

@@ -3,9 +3,9 @@ using TableTennis.Platform;
 namespace TableTennis.Scenes;
 
 /// <summary>
-/// Scenes that measure what the stands cost: "arena-crowd" is the arena with its stands full, "match-crowd" a
-/// match (one after another) in the hall with the stands, sized from the stored crowd size and applauding
-/// without a pause.
+/// Scenes that measure what the stands cost, applauding without a pause: "arena-crowd" is the arena with its
+/// stands full, "match-crowd" a match (one after another) in the hall with the stands sized from the stored
+/// crowd size.
 /// </summary>
 public static class CrowdBenchScene
 {
@@ -17,6 +17,7 @@ public static class CrowdBenchScene
         ArenaScene.Build(scene);
         CrowdBuilder.Build(scene);
         CrowdBuilder.BuildSounds(scene);
+        new GameObject("Applause", scene).AddComponent(new BenchCrowd { KeepClapping = true, UseStoredSize = false });
     }
 
     public static void BuildMatch(Scene scene)
@@ -24,6 +25,6 @@ public static class CrowdBenchScene
         MatchScene.Build(scene);
         CrowdBuilder.Build(scene);
         CrowdBuilder.BuildSounds(scene);
-        new GameObject("CrowdSize", scene).AddComponent(new StoredCrowdSize { KeepClapping = true });
+        new GameObject("CrowdSize", scene).AddComponent(new BenchCrowd { KeepClapping = true });
     }
 }

@@ -104,7 +104,9 @@ public static class CrowdBuilder
     {
         var go = new GameObject($"Spectator{index}", scene).Under(root).At(at);
         go.Transform.LocalRotation = turn;
+        // the controller declares its applause states up front (all off: the idle pose)
         var anim = go.AddComponent<Animator>();
+        foreach (var state in Crowd.Applause) anim.SetBool(state, false);
         var body = go.AddComponent<SkinnedMeshRenderer>();
         body.Mesh = SpectatorModel.Body;
         body.Material = clothes[0];
@@ -133,7 +135,6 @@ public static class CrowdBuilder
         pose.rightArm = right.Transform;
         pose.leftArm = left.Transform;
         pose.phase = (float)looks.NextDouble();
-        _ = anim;
     }
 
     private static Mesh StepsMesh(StandPlan plan)

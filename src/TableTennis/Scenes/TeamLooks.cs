@@ -5,9 +5,9 @@ using TableTennis.Platform;
 namespace TableTennis.Scenes;
 
 /// <summary>
-/// How the two teams show in the hall: the kit textures and the four kit materials of the controller, a
-/// player at each end of the table wearing its side's kit, a team-mate on each side's bench in the side's
-/// other kit, and the two teams' flags on poles by the benches.
+/// How the two teams show: the kit textures and the four kit materials of the controller, a player at each
+/// end of the table wearing its side's kit, a team-mate on each side's bench in the side's other kit, the two
+/// teams' flags on poles by the benches, and the match's flag images (score boxes, pause card).
 /// </summary>
 public static class TeamLooks
 {
@@ -29,6 +29,15 @@ public static class TeamLooks
         game.opoMatBlack = Kit("device-kit-black", game.skinsBlack[Game.team2]);
         game.flag1Mat = new Material("flag-1", Color.White, Game.LoadFlag(Game.countries[Game.team1])) { Gloss = 0.05f, Unlit = true };
         game.flag2Mat = new Material("flag-2", Color.White, Game.LoadFlag(Game.countries[Game.team2])) { Gloss = 0.05f, Unlit = true };
+
+        // the match's own flags: the score boxes' and, on the pause card, one in each top corner
+        var board = parts.MatchHud.GameObject.GetComponent<ScoreBoard>();
+        (game.q1flag, game.q2flag) = (board?.playerFlag, board?.deviceFlag);
+        if (scene.Find("OptionsPanel")?.GetComponent<UiCanvas>()?.Find<UiPanel>("Options") is { } card)
+        {
+            game.g1flag = card.Add(new UiImage("OptionsPlayerFlag", UiLayout.At(UiAnchor.TopLeft, new(28, 26), new(66, 44))) { PreserveAspect = true, RaycastTarget = false });
+            game.g2flag = card.Add(new UiImage("OptionsDeviceFlag", UiLayout.At(UiAnchor.TopRight, new(-28, 26), new(66, 44))) { PreserveAspect = true, RaycastTarget = false });
+        }
 
         var root = new GameObject("Teams", scene);
         var setup = parts.Match.Setup;

@@ -16,6 +16,7 @@ public static class TournamentPanel
     public const float FirstRowTop = 140, ColumnLeft = 34, ColumnStep = 340;
     public static readonly string[] StageNames = { "QUARTER-FINALS", "SEMI-FINALS", "FINAL" };
     private static readonly Color Line = new(0.66f, 0.71f, 0.78f, 0.7f);
+    private static readonly Color EmptySlot = new(0.16f, 0.2f, 0.26f, 0.55f);
 
     public static void Build(Game game, UiCanvas canvas)
     {
@@ -28,6 +29,12 @@ public static class TournamentPanel
                 Font = MenuStyle.SmallFont, Color = MenuStyle.Accent, Alignment = TextAnchor.MiddleLeft, WordWrap = false,
             });
 
+        // an empty box for every slot, so that the later stages' places show before they are filled
+        for (int slot = 0; slot < 14; slot++)
+            panel.Add(new UiImage("Slot" + slot, UiLayout.At(UiAnchor.TopLeft, new(RowLeft(slot), RowTop(slot)), new(RowWidth, RowHeight)))
+            {
+                Color = EmptySlot, RaycastTarget = false,
+            });
         var entries = new Entry[14];
         for (int slot = 0; slot < entries.Length; slot++) entries[slot] = Row(panel, slot);
         // a bracket from each pair to the slot its winner takes; the final's pair closes on itself

@@ -21,7 +21,8 @@ namespace TableTennis.Tests;
 /// Every verb runs the frames it needs (a frame is <see cref="FrameTime"/> long); <see cref="Input"/> stages input
 /// for the next frame without running one. The bed starts from a fresh process's class-wide state (and puts it
 /// back when disposed), seeds the random source, gives the game an empty preference store in memory (filled by
-/// <c>prefs</c> before the scene is built) and points the location lookups at a closed local port. A fault in a
+/// <c>prefs</c> before the scene is built) and points the location lookups at a closed local port; <c>settings</c>
+/// gives settings by key, as a settings file would (<c>settings: new() { ["service-url"] = server.BaseUrl + "/VKService/" }</c>). A fault in a
 /// component fails the test (the test assembly sets the runtime to rethrow). The runtime, the clock and the
 /// match state are class-wide: test classes using the bed belong in the "Static" collection.
 /// </summary>
@@ -34,14 +35,16 @@ internal sealed class SceneBed : IDisposable
 
     private GuiProbe? _probe;
 
-    private SceneBed(SceneCatalog catalog, string sceneName, int seed, int width, int height, float dpi, Action<PrefsStore>? prefs)
+    private SceneBed(SceneCatalog catalog, string sceneName, int seed, int width, int height, float dpi, Action<PrefsStore>? prefs,
+        IReadOnlyDictionary<string, string>? settings)
     {
         FreshProcess.Reset();
         Rand.Seed(seed);
         Prefs.OpenInMemory();
         prefs?.Invoke(Prefs.Store);
-        GameSettings.GeocodeUrl.Value = ClosedLocalUrl;
-        GameSettings.IpGeoUrl.Value = ClosedLocalUrl;
+        if (settings is not null) GiveSettings(settings);
+        if (!GameSettings.GeocodeUrl.IsGiven) GameSettings.GeocodeUrl.Value = ClosedLocalUrl;
+        if (!GameSettings.IpGeoUrl.IsGiven) GameSettings.IpGeoUrl.Value = ClosedLocalUrl;
         Host = new HeadlessHost(width, height) { Dpi = dpi };
         Runtime = new Runtime(catalog, Host);
         Runtime.Start(sceneName);
@@ -49,15 +52,15 @@ internal sealed class SceneBed : IDisposable
 
     /// <summary>A scene of the game, by the name the game loads it with.</summary>
     public static SceneBed Load(string sceneName, int seed = 1, int width = 1280, int height = 720, float dpi = 96f,
-        Action<PrefsStore>? prefs = null) =>
-        new(GameScenes.Create(), sceneName, seed, width, height, dpi, prefs);
+        Action<PrefsStore>? prefs = null, Dictionary<string, string>? settings = null) =>
+        new(GameScenes.Create(), sceneName, seed, width, height, dpi, prefs, settings);
 
     /// <summary>
     /// A test's own scene, built by <paramref name="build"/> after an object with a <see cref="GuiProbe"/> (see
     /// <see cref="OnGui"/>); the game's scenes stay in the catalog, so it can load them.
     /// </summary>
     public static SceneBed Build(Action<Scene>? build = null, int seed = 1, int width = 1280, int height = 720, float dpi = 96f,
-        Action<PrefsStore>? prefs = null)
+        Action<PrefsStore>? prefs = null, Dictionary<string, string>? settings = null)
     {
         GuiProbe? probe = null;
         var catalog = GameScenes.Create().Add(scene =>
@@ -65,7 +68,7 @@ internal sealed class SceneBed : IDisposable
             probe = new GameObject("probe", scene).AddComponent(new GuiProbe());
             build?.Invoke(scene);
         }, TestSceneName);
-        return new SceneBed(catalog, TestSceneName, seed, width, height, dpi, prefs) { _probe = probe };
+        return new SceneBed(catalog, TestSceneName, seed, width, height, dpi, prefs, settings) { _probe = probe };
     }
 
     public Runtime Runtime { get; }
@@ -299,6 +302,18 @@ internal sealed class SceneBed : IDisposable
     }
 
     // ---------------- helpers ----------------
+
+    // where no settings file is
+    private static readonly AppFolders NoFolders = new(Path.Combine(Path.GetTempPath(), "tabletennis-bed-none"), Path.Combine(Path.GetTempPath(), "tabletennis-bed-none"));
+
+    /// <summary>Settings by key, read as the game reads its command line (a value that does not parse fails the test).</summary>
+    private static void GiveSettings(IReadOnlyDictionary<string, string> settings)
+    {
+        var rest = GameSettings.Load(settings.Select(p => $"--{p.Key}={p.Value}").ToList(), _ => null, NoFolders);
+        if (rest.Count > 0) throw new ArgumentException($"no such settings: {string.Join(", ", rest)}");
+        foreach (var key in settings.Keys)
+            if (!GameSettings.Reader.Settings.Single(s => s.Key == key).IsGiven) throw new ArgumentException($"setting '{key}' did not take '{settings[key]}'");
+    }
 
     /// <summary>An element by name or path on any canvas of the scene, or only among those the player can see now.</summary>
     private UiElement? FindElement(string nameOrPath, bool shown = false)

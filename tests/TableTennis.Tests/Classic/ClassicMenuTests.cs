@@ -98,11 +98,16 @@ public sealed class ClassicMenuTests
     }
 
     [Theory]
-    [InlineData(Menu3DScript.SingleMatch, ClassicScenes.Paddle, false)]
-    [InlineData(Menu3DScript.Tutorial, ClassicScenes.StadiumInst, true)]
-    public void The_main_page_leads_to_the_match_and_the_tutorial_telling_the_referee_which(string button, string scene, bool tutorial)
+    [InlineData(Menu3DScript.SingleMatch, false, ClassicScenes.Register, false)] // first the enrolment
+    [InlineData(Menu3DScript.SingleMatch, true, ClassicScenes.Paddle, false)]
+    [InlineData(Menu3DScript.Tutorial, false, ClassicScenes.StadiumInst, true)]
+    public void The_main_page_leads_to_the_match_and_the_tutorial_telling_the_referee_which(string button, bool enrolled, string scene, bool tutorial)
     {
-        using var bed = Menu(prefs: Welcomed);
+        using var bed = Menu(prefs: p =>
+        {
+            Welcomed(p);
+            if (enrolled) p.SetInt(OnlineGameServices.UserIdKey, 57);
+        });
         Menu3DScript.inst = !tutorial;
         bed.Click(button);
         Assert.Equal(scene, bed.SceneName);
@@ -123,6 +128,21 @@ public sealed class ClassicMenuTests
         using var bed = Menu(prefs: Welcomed);
         bed.Tap(Key.Escape);
         Assert.True(bed.Runtime.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(Menu3DScript.MainPage)]
+    [InlineData(Menu3DScript.OptionsPage)]
+    [InlineData(Menu3DScript.CreditsPage)]
+    public void Steady_frames_of_a_page_allocate_nothing(int page)
+    {
+        using var bed = Menu(prefs: Welcomed);
+        Menu3DScript.step = page;
+        bed.Host.Painter = new NullPainter();
+        bed.Frames(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++) bed.MouseTo(300 + i % 40, 300, false);
+        Assert.Equal(0L, (GC.GetAllocatedBytesForCurrentThread() - before) / 120);
     }
 
     [Theory]
@@ -157,15 +177,49 @@ public sealed class ClassicMenuTests
         AssertInside(bed, "credits page");
     }
 
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1440)]
+    [InlineData(1080, 1920)]
+    public void On_the_main_page_no_button_or_number_lies_over_another(int width, int height)
+    {
+        using var bed = Menu(width, height, Welcomed);
+        var buttons = bed.Painter.FindTexture("classic-button-640x64").Select(b => b.Rect).ToList();
+        Assert.Equal(5, buttons.Count);
+        var texts = new[] { "Score: 0", "credits available: 100" }.Select(t => TextBounds(bed, bed.Text(t))).ToList();
+        var all = buttons.Concat(texts).ToList();
+        for (int i = 0; i < all.Count; i++)
+            for (int j = i + 1; j < all.Count; j++)
+                Assert.False(Overlap(all[i], all[j]), $"{width}×{height}: {all[i]} and {all[j]} overlap");
+        AssertInside(bed, "main page");
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    /// <summary>Where a drawn text's letters are, from its rectangle and its alignment.</summary>
+    private static Rect TextBounds(SceneBed bed, PaintItem text)
+    {
+        var size = bed.Painter.MeasureText(text.Text!, text.Font!);
+        float left = text.Anchor switch
+        {
+            TextAnchor.MiddleCenter or TextAnchor.UpperCenter or TextAnchor.LowerCenter => text.Rect.Center.X - size.X / 2,
+            TextAnchor.MiddleRight or TextAnchor.UpperRight or TextAnchor.LowerRight => text.Rect.XMax - size.X,
+            _ => text.Rect.X,
+        };
+        return new Rect(left, text.Rect.Center.Y - size.Y / 2, size.X, size.Y);
+    }
+
     private static void AssertInside(SceneBed bed, string page)
     {
         var screen = new Rect(0, 0, bed.Host.ScreenWidth, bed.Host.ScreenHeight);
         // texts are drawn centred or from the left of their rectangle: what must fit is the text itself
         foreach (var text in bed.Painter.OfKind(PaintKind.Text))
         {
-            var size = bed.Painter.MeasureText(text.Text!, text.Font!);
-            float left = text.Anchor is TextAnchor.MiddleCenter or TextAnchor.UpperCenter ? text.Rect.Center.X - size.X / 2 : text.Rect.X;
-            Assert.True(left >= 0 && left + size.X <= screen.Width && text.Rect.Y >= 0 && text.Rect.YMax <= screen.Height,
+            var r = TextBounds(bed, text);
+            Assert.True(r.X >= 0 && r.XMax <= screen.Width && text.Rect.Y >= 0 && text.Rect.YMax <= screen.Height,
                 $"{page} at {screen.Width}×{screen.Height}: '{text.Text}' at {text.Rect} is cut off");
         }
     }

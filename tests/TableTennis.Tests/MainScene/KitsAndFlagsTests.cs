@@ -87,7 +87,7 @@ public sealed class KitsAndFlagsTests
 
         var us = Game.LoadFlag("US");
         foreach (var image in new[] { game.t1flag, game.t2flag, game.q1flag, game.q2flag, game.g1flag, game.g2flag })
-            if (image is not null) Assert.Same(us, image.Sprite!.Texture);
+            Assert.Same(us, image!.Sprite!.Texture);
         Assert.Same(us, game.flag1Mat!.MainTexture);
         Assert.Same(us, game.flag2Mat!.MainTexture);
         // the arena shows the two flag materials and the four kits

@@ -115,6 +115,22 @@ public sealed class TournamentTests
         Assert.False(game.ui4!.Visible);
     }
 
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1920, 1080)]
+    public void The_table_fits_the_window(int w, int h)
+    {
+        using var bed = SceneBed.Load(GameScene.Name, width: w, height: h, prefs: p => p.SetInt(Game.TutorialKey, 1));
+        bed.Frames();
+        bed.Click(MenuPanels.Tournament);
+        bed.Click("TeamIT");
+        bed.Click(MenuPanels.Select);
+        var panel = Game.instance!.ui4!.ScreenRect;
+        Assert.True(panel.X >= 0 && panel.Y >= 0 && panel.XMax <= w && panel.YMax <= h, $"{panel} in {w}x{h}");
+        var button = Game.instance.tourBtn!.ScreenRect;
+        foreach (var e in Game.instance.entries) Assert.False(Overlap(e.row!.ScreenRect, button));
+    }
+
     private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     private static string FinalWinner(Game game) => (game.tTeams[12]!.sc > game.tTeams[13]!.sc ? game.tTeams[12] : game.tTeams[13])!.country;
@@ -131,6 +147,45 @@ public sealed class TournamentTests
         Assert.Equal(Game.FinalDecided, game.tstep);
         Assert.Equal(finalist.country + Game.GoldLine, game.tTitle!.Text);
         Assert.Equal((0, 11), (game.tTeams[game.playerTeam!.nentry]!.sc, game.tTeams[finalist.nentry]!.sc));
+    }
+
+    [Fact]
+    public void A_first_time_players_tournament_goes_on_after_the_tutorial_with_its_bracket()
+    {
+        using var bed = SceneBed.Load(GameScene.Name, seed: 3, prefs: p => p.SetInt(Game.TutorialKey, 0));
+        bed.Frames();
+        bed.Click(MenuPanels.Tournament);
+        bed.Click("TeamDE");
+        bed.Click(MenuPanels.Select);
+        var drawn = Game.instance!.tTeams.Take(8).Select(t => t!.index).ToArray();
+        bed.Click("TournamentNext");
+        bed.Until(() => bed.SceneName == Game.TutorialScene, seconds: 5, what: "the tutorial");
+
+        Prefs.SetInt(Game.TutorialKey, 1);
+        bed.Runtime.LoadScene(GameScene.Name);
+        bed.Frames(3);
+        Assert.True(bed.Object("MatchWorld").ActiveInHierarchy, "the match begins at once");
+        ball_test.scplayer = 11;
+        ball_test.sccomputer = 6;
+        ball_test.nscoresentence = ball_test.WinnerTestCount + 1;
+        bed.Until(() => Game.instance!.ui4!.Visible, seconds: ball_test.EndDelay + Game.ResultSeconds + 1, what: "the table after the match");
+        var game = Game.instance!;
+        Assert.Equal(Game.SemiFinal, game.tstep);
+        Assert.Equal(drawn, game.tTeams.Take(8).Select(t => t!.index));
+        Assert.Equal(2, game.playerTeam!.index);
+    }
+
+    [Fact]
+    public void Esc_on_the_table_goes_back_to_the_paddles_only_before_the_first_match()
+    {
+        using var bed = Drawn();
+        var game = Game.instance!;
+        bed.Tap(Key.Escape);
+        Assert.True(game.ui3!.Visible && !game.ui4!.Visible);
+        bed.Click(MenuPanels.Select);
+        Play(bed, 11, 2);
+        bed.Tap(Key.Escape);
+        Assert.True(game.ui4.Visible && !game.ui3.Visible, "a bracket under way stays");
     }
 
     [Fact]

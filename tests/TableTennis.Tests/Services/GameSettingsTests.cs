@@ -9,6 +9,7 @@ public sealed class GameSettingsTests : IDisposable
     {
         GameSettings.Reader.RestoreDefaults();
         LocationService.FixedPosition = null;
+        SelectCountry.server = "";
     }
 
     private static IReadOnlyList<string> Load(TempFolder home, Dictionary<string, string>? env, params string[] args)
@@ -52,6 +53,10 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal((1600, 900, true), (GameSettings.WindowWidth.Value, GameSettings.WindowHeight.Value, GameSettings.Fullscreen.Value));
         // the position is what turns the device's location service on
         Assert.Equal(new GeoPosition(48.85, 2.35), LocationService.FixedPosition);
+
+        // the classic chain's enrolment posts to the same service
+        Load(home, null, "--service-url", "https://example.org/VKService/");
+        Assert.Equal("https://example.org/VKService/", SelectCountry.server);
     }
 
     [Fact]

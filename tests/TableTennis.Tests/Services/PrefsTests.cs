@@ -41,6 +41,24 @@ public sealed class PrefsTests
     }
 
     [Fact]
+    public void The_file_holding_the_players_key_is_readable_by_the_user_alone()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var dir = new TempFolder();
+        string path = dir.File("prefs.json");
+        // a temporary left behind by a crash, made with the usual mode, and an older file readable by all
+        File.WriteAllText(path + ".tmp", "{}");
+        File.WriteAllText(path, "{}");
+        File.SetUnixFileMode(path + ".tmp", (UnixFileMode)0b110_100_100);
+        File.SetUnixFileMode(path, (UnixFileMode)0b110_100_100);
+        var store = PrefsStore.Open(path);
+        store.SetString(OnlineGameServices.UserKeyKey, "secret");
+        Assert.True(store.Save());
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+    }
+
+    [Fact]
     public void Setting_another_kind_replaces_the_key_and_deletes_reach_the_file()
     {
         using var dir = new TempFolder();
