@@ -7,6 +7,18 @@ namespace TableTennis.Platform;
 public sealed class BoxCollider : Collider
 {
     private Vector3 _size = Vector3.One;
+    private Quaternion _rotation = Quaternion.Identity;
+
+    /// <summary>How the box is turned in the object's own frame (about <see cref="Collider.Center"/>).</summary>
+    public Quaternion Rotation
+    {
+        get => _rotation;
+        set
+        {
+            _rotation = Quaternion.Normalize(value);
+            ShapeChanged();
+        }
+    }
 
     public Vector3 Size
     {
@@ -19,6 +31,9 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    internal override RigidBodyShape CreateShape(in Matrix4x4 toBody) =>
-        Place(new BoxShape(_size.X, _size.Y, _size.Z), Vector3.Transform(Center, toBody), toBody, IsIdentity3(toBody));
+    internal override RigidBodyShape CreateShape(in Matrix4x4 toBody)
+    {
+        var linear = _rotation.IsIdentity ? toBody : Matrix4x4.CreateFromQuaternion(_rotation) * toBody;
+        return Place(new BoxShape(_size.X, _size.Y, _size.Z), Vector3.Transform(Center, toBody), linear, IsIdentity3(linear));
+    }
 }

@@ -86,13 +86,13 @@ public static class ClassicArt
         for (int y = 0; y < height; y++)
             for (int x = 0; x < width; x++)
             {
-                float d = RoundedBox(x + 0.5f, y + 0.5f, width, height, r);
+                float d = PictureShapes.RoundedBox(x + 0.5f, y + 0.5f, width, height, r);
                 if (d > 0) { tex.SetPixel(x, y, Color.Clear); continue; }
                 float t = y / (float)height;
                 var c = -d < rim ? Color.Lerp(Rim, RimDark, t) : Color.Lerp(Face, FaceLow, t * t);
                 // a soft highlight along the top third
                 if (-d >= rim && t < 0.35f) c = Color.Lerp(c, Color.White, 0.35f * (1 - t / 0.35f));
-                tex.SetPixel(x, y, WithAlpha(c, Math.Clamp(-d, 0f, 1f)));
+                tex.SetPixel(x, y, c.WithAlpha(Math.Clamp(-d, 0f, 1f)));
             }
         tex.Apply();
         return tex;
@@ -104,10 +104,10 @@ public static class ClassicArt
         for (int y = 0; y < height; y++)
             for (int x = 0; x < width; x++)
             {
-                float d = RoundedBox(x + 0.5f, y + 0.5f, width, height, 3f);
+                float d = PictureShapes.RoundedBox(x + 0.5f, y + 0.5f, width, height, 3f);
                 if (d > 0) { tex.SetPixel(x, y, Color.Clear); continue; }
                 var c = -d < 1.5f ? Color.FromHex(0x7D8CA3) : Color.Lerp(Color.FromHex(0xE9EEF5), Color.White, y / (float)height);
-                tex.SetPixel(x, y, WithAlpha(c, Math.Clamp(-d, 0f, 1f)));
+                tex.SetPixel(x, y, c.WithAlpha(Math.Clamp(-d, 0f, 1f)));
             }
         tex.Apply();
         return tex;
@@ -121,12 +121,12 @@ public static class ClassicArt
         for (int y = 0; y < height; y++)
             for (int x = 0; x < width; x++)
             {
-                float d = RoundedBox(x + 0.5f, y + 0.5f, width, height, r);
+                float d = PictureShapes.RoundedBox(x + 0.5f, y + 0.5f, width, height, r);
                 if (d > 0) { tex.SetPixel(x, y, Color.Clear); continue; }
                 float t = y / (float)height;
                 var fill = Color.Lerp(Color.FromHex(0x1A2842), new Color(card.R, card.G, card.B), t);
                 var c = -d < rim ? Rim : fill;
-                tex.SetPixel(x, y, WithAlpha(c, (-d < rim ? 1f : card.A) * Math.Clamp(-d, 0f, 1f)));
+                tex.SetPixel(x, y, c.WithAlpha((-d < rim ? 1f : card.A) * Math.Clamp(-d, 0f, 1f)));
             }
         tex.Apply();
         return tex;
@@ -143,7 +143,7 @@ public static class ClassicArt
                 float d = p.Length() - radius;
                 if (d > 0) { tex.SetPixel(x, y, Color.Clear); continue; }
                 var col = mark(p, size) ? Color.White : -d < rim ? Rim : Color.Lerp(Color.FromHex(0x2B64AE), MenuStyle.ButtonFill, (y + 0.5f) / size);
-                tex.SetPixel(x, y, WithAlpha(col, Math.Clamp(-d, 0f, 1f)));
+                tex.SetPixel(x, y, col.WithAlpha(Math.Clamp(-d, 0f, 1f)));
             }
         tex.Apply();
         return tex;
@@ -175,7 +175,7 @@ public static class ClassicArt
                 var p = new Vector2(x + 0.5f, y + 0.5f);
                 var c = Color.Clear;
                 float fromCentre = Vector2.Distance(p, centre);
-                if (fromCentre < ring - ringWidth) c = WithAlpha(Color.FromHex(0x13213A), 0.92f);
+                if (fromCentre < ring - ringWidth) c = Color.FromHex(0x13213A).WithAlpha(0.92f);
                 else if (fromCentre < ring) c = Rim;
                 c = Over(c, Paddle(p / height - new Vector2(width / (2f * height) - 0.05f, 0.47f), 0.4f));
                 c = Over(c, BallAt(p, centre + new Vector2(height * 0.2f, -height * 0.17f), height * 0.07f));
@@ -202,7 +202,7 @@ public static class ClassicArt
                     float t = Math.Clamp(gy / 7f, 0f, 1f);
                     c = edge < 0.16f ? Color.FromHex(0x0E1726) : Color.Lerp(Color.White, MenuStyle.Accent, t);
                 }
-                else if (BlockFont.Covers(text, gx - 0.18f, gy - 0.22f, out _)) c = WithAlpha(Color.Black, 0.55f); // shadow
+                else if (BlockFont.Covers(text, gx - 0.18f, gy - 0.22f, out _)) c = Color.Black.WithAlpha(0.55f); // shadow
                 tex.SetPixel(x, y, c);
             }
         // a paddle and a ball above the letters
@@ -254,7 +254,7 @@ public static class ClassicArt
                 var c = Color.Clear;
                 float fromShackle = Vector2.Distance(p, shackleCentre);
                 if (p.Y < bodyTop + 2 && fromShackle < outer && fromShackle > inner) c = Color.FromHex(0xC9CED6);
-                float d = RoundedBox(p.X, p.Y - bodyTop, width, height - bodyTop, width * 0.14f);
+                float d = PictureShapes.RoundedBox(p.X, p.Y - bodyTop, width, height - bodyTop, width * 0.14f);
                 if (p.Y >= bodyTop && d <= 0)
                 {
                     var body = Color.Lerp(Rim, RimDark, (p.Y - bodyTop) / (height - bodyTop));
@@ -262,7 +262,7 @@ public static class ClassicArt
                     var hole = new Vector2(width / 2f, bodyTop + (height - bodyTop) * 0.42f);
                     if (Vector2.Distance(p, hole) < width * 0.09f || (MathF.Abs(p.X - hole.X) < width * 0.04f && p.Y > hole.Y && p.Y < hole.Y + height * 0.17f))
                         body = Color.FromHex(0x3A2A08);
-                    c = WithAlpha(body, Math.Clamp(-d, 0f, 1f));
+                    c = body.WithAlpha(Math.Clamp(-d, 0f, 1f));
                 }
                 tex.SetPixel(x, y, c);
             }
@@ -280,7 +280,7 @@ public static class ClassicArt
                 float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(c)) - radius;
                 Color col;
                 if (d > 0) col = Color.Clear;
-                else if (-d < rim) col = WithAlpha(Face, Math.Clamp(-d, 0f, 1f));
+                else if (-d < rim) col = Face.WithAlpha(Math.Clamp(-d, 0f, 1f));
                 else if (selected && -d > rim * 2.2f) col = Rim;
                 else col = CheckBoxArt.Inside;
                 tex.SetPixel(x, y, col);
@@ -313,7 +313,7 @@ public static class ClassicArt
                     var at = centre + orbit * new Vector2(MathF.Sin(a), -MathF.Cos(a));
                     float d = Vector2.Distance(p, at);
                     // the dots fade going round, so that the turn shows
-                    if (d < dot) col = WithAlpha(Rim, Math.Clamp(dot - d, 0f, 1f) * (1f - i / 13f));
+                    if (d < dot) col = Rim.WithAlpha(Math.Clamp(dot - d, 0f, 1f) * (1f - i / 13f));
                 }
                 tex.SetPixel(x, y, col);
             }
@@ -333,8 +333,8 @@ public static class ClassicArt
                 Color c;
                 if (d > 0) c = Color.Clear;
                 else if (-d < rim) c = full ? RimDark : MenuStyle.Muted;
-                else c = full ? Color.Lerp(Color.FromHex(0xFFE27A), Rim, (y + 0.5f) / size) : WithAlpha(CheckBoxArt.Inside, 0.6f);
-                tex.SetPixel(x, y, d > 0 ? c : WithAlpha(c, c.A * Math.Clamp(-d, 0f, 1f)));
+                else c = full ? Color.Lerp(Color.FromHex(0xFFE27A), Rim, (y + 0.5f) / size) : CheckBoxArt.Inside.WithAlpha(0.6f);
+                tex.SetPixel(x, y, d > 0 ? c : c.WithAlpha(c.A * Math.Clamp(-d, 0f, 1f)));
             }
         tex.Apply();
         return tex;
@@ -368,25 +368,15 @@ public static class ClassicArt
         for (int y = 0; y < height; y++)
             for (int x = 0; x < width; x++)
             {
-                float d = RoundedBox(x + 0.5f, y + 0.5f, width, height, r);
-                var c = d > 0 ? Color.Clear : -d < rim ? Rim : WithAlpha(Color.FromHex(0x13213A), 0.85f);
-                tex.SetPixel(x, y, d > 0 ? c : WithAlpha(c, c.A * Math.Clamp(-d, 0f, 1f)));
+                float d = PictureShapes.RoundedBox(x + 0.5f, y + 0.5f, width, height, r);
+                var c = d > 0 ? Color.Clear : -d < rim ? Rim : Color.FromHex(0x13213A).WithAlpha(0.85f);
+                tex.SetPixel(x, y, d > 0 ? c : c.WithAlpha(c.A * Math.Clamp(-d, 0f, 1f)));
             }
         tex.Apply();
         return tex;
     }
 
     // ---------------- helpers ----------------
-
-    /// <summary>Signed distance from a w×h box with corners rounded by r (negative inside).</summary>
-    private static float RoundedBox(float x, float y, float w, float h, float r)
-    {
-        float qx = MathF.Abs(x - w / 2) - (w / 2 - r), qy = MathF.Abs(y - h / 2) - (h / 2 - r);
-        float outside = new Vector2(MathF.Max(qx, 0), MathF.Max(qy, 0)).Length();
-        return outside + MathF.Min(MathF.Max(qx, qy), 0) - r;
-    }
-
-    private static Color WithAlpha(Color c, float a) => new(c.R, c.G, c.B, a);
 
     /// <summary><paramref name="top"/> painted over <paramref name="under"/>.</summary>
     private static Color Over(Color under, Color top)

@@ -28,7 +28,7 @@ public static class ResultsFrame
             for (int x = 0; x < width; x++)
             {
                 float px = x + 0.5f - left, py = y + 0.5f - top;
-                float d = RoundedBox(px, py, cardW, cardH, radius);
+                float d = PictureShapes.RoundedBox(px, py, cardW, cardH, radius);
                 if (d > 0) { tex.SetPixel(x, y, Color.Clear); continue; }
                 float ty = py / unit;
                 Color c;
@@ -39,12 +39,5 @@ public static class ResultsFrame
             }
         tex.Apply();
         return tex;
-    }
-
-    private static float RoundedBox(float x, float y, float w, float h, float r)
-    {
-        float qx = MathF.Abs(x - w / 2) - (w / 2 - r), qy = MathF.Abs(y - h / 2) - (h / 2 - r);
-        float outside = MathF.Sqrt(MathF.Max(qx, 0) * MathF.Max(qx, 0) + MathF.Max(qy, 0) * MathF.Max(qy, 0));
-        return outside + MathF.Min(MathF.Max(qx, qy), 0) - r;
     }
 }

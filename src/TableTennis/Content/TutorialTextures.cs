@@ -17,14 +17,14 @@ public static class TutorialTextures
         for (int y = 0; y < height; y++)
             for (int x = 0; x < width; x++)
             {
-                float d = RoundedBox(x + 0.5f, y + 0.5f, width, height, r);
+                float d = PictureShapes.RoundedBox(x + 0.5f, y + 0.5f, width, height, r);
                 if (d > 0) { tex.SetPixel(x, y, Color.Clear); continue; }
                 float edge = Math.Clamp(-d, 0f, 1f);
                 // a faint gradient from top to bottom keeps the panel from looking flat
                 float t = y / (float)height;
-                var fill = Mix(Color.FromHex(0x1D2D4A), Ink, t);
+                var fill = Color.Lerp(Color.FromHex(0x1D2D4A), Ink, t);
                 var c = -d < rim ? Accent : fill;
-                tex.SetPixel(x, y, new Color(c.R, c.G, c.B, (-d < rim ? 1f : 0.88f) * edge));
+                tex.SetPixel(x, y, c.WithAlpha((-d < rim ? 1f : 0.88f) * edge));
             }
         tex.Apply();
         return tex;
@@ -41,12 +41,12 @@ public static class TutorialTextures
         for (int y = 0; y < height; y++)
             for (int x = 0; x < width; x++)
             {
-                float d = RoundedBox(x + 0.5f, y + 0.5f, width, height, r);
+                float d = PictureShapes.RoundedBox(x + 0.5f, y + 0.5f, width, height, r);
                 if (d > 0) { tex.SetPixel(x, y, Color.Clear); continue; }
                 float t = y / (float)height;
-                var c = Mix(Color.FromHex(0xFFE08A), Accent, t);
+                var c = Color.Lerp(Color.FromHex(0xFFE08A), Accent, t);
                 if (-d < height * 0.06f) c = Color.FromHex(0xB07A12);
-                tex.SetPixel(x, y, new Color(c.R, c.G, c.B, Math.Clamp(-d, 0f, 1f)));
+                tex.SetPixel(x, y, c.WithAlpha(Math.Clamp(-d, 0f, 1f)));
             }
         tex.Apply();
         return tex;
@@ -67,7 +67,7 @@ public static class TutorialTextures
                 float u = MathF.Abs(px + py) / MathF.Sqrt(2f), v = MathF.Abs(px - py) / MathF.Sqrt(2f);
                 bool cross = (u < bar && v < arm) || (v < bar && u < arm);
                 var col = cross ? Color.White : (d > -size * 0.06f ? Color.FromHex(0x7A1010) : Color.FromHex(0xD02828));
-                tex.SetPixel(x, y, new Color(col.R, col.G, col.B, Math.Clamp(-d, 0f, 1f)));
+                tex.SetPixel(x, y, col.WithAlpha(Math.Clamp(-d, 0f, 1f)));
             }
         tex.Apply();
         return tex;
@@ -102,14 +102,14 @@ public static class TutorialTextures
                 {
                     // lit from above: the lower side of the finger is in shade
                     float side = Math.Clamp(Side(p, tip, root) / thick, -1f, 1f);
-                    var body = Mix(skin, shade, Math.Clamp(0.5f + 0.5f * side, 0f, 1f) * 0.8f);
+                    var body = Color.Lerp(skin, shade, Math.Clamp(0.5f + 0.5f * side, 0f, 1f) * 0.8f);
                     // the nail near the tip, on the upper side
                     if (along < 0.16f && side < -0.1f && across < thick * 0.8f) body = nail;
                     // knuckle creases
                     if (MathF.Abs(along - 0.42f) < 0.006f || MathF.Abs(along - 0.7f) < 0.006f) body = shade;
                     // the hand goes on beyond the picture: the finger fades out before its edge
                     float fade = Math.Clamp((width - 2f - x) / (0.3f * width), 0f, 1f);
-                    c = new Color(body.R, body.G, body.B, Math.Clamp(-d, 0f, 1f) * fade);
+                    c = body.WithAlpha(Math.Clamp(-d, 0f, 1f) * fade);
                 }
                 tex.SetPixel(x, y, c);
             }
@@ -133,15 +133,4 @@ public static class TutorialTextures
         var ap = p - a;
         return ab.X * ap.Y - ab.Y * ap.X;
     }
-
-    /// <summary>Signed distance from a w×h box with corners rounded by r (negative inside).</summary>
-    private static float RoundedBox(float x, float y, float w, float h, float r)
-    {
-        float qx = MathF.Abs(x - w / 2) - (w / 2 - r), qy = MathF.Abs(y - h / 2) - (h / 2 - r);
-        float outside = new Vector2(MathF.Max(qx, 0), MathF.Max(qy, 0)).Length();
-        return outside + MathF.Min(MathF.Max(qx, qy), 0) - r;
-    }
-
-    private static Color Mix(Color a, Color b, float t) =>
-        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 }

@@ -83,7 +83,13 @@ public partial class Game : Component
         tTeams = new TTeam?[14];
         CarryBracketBack();
         SetTexts();
-        if (inplay) InGameState.instance?.StartPlay();
+        if (inplay)
+        {
+            // back from the tutorial: this scene's panels are new, so they take the chosen teams' flags and kits again
+            SetFlags();
+            SetSkins();
+            InGameState.instance?.StartPlay();
+        }
         else InGameState.instance?.EndPlay();
     }
 

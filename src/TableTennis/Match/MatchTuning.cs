@@ -19,7 +19,7 @@ namespace TableTennis;
 ///   put the player's serve down twice before the device's line.
 /// - drag 0.571 per second (0.004 a step): with less, the strong paddles' rallies ran longer still.
 /// - table 0.9 bouncy and without friction: friction took a quarter of a serve's speed at its first bounce.
-/// - the player's paddle 0.4 bouncy, the device's about 0.45 (each model its own, see below): livelier paddles sent the fast incoming balls long
+/// - the player's paddle 0.4 bouncy, the device's 0.2 to 0.45 (each model its own, see below): livelier paddles sent the fast incoming balls long
 ///   (or straight back into the other paddle before a bounce); deader ones dropped returns onto their own half.
 /// - table 10.4 wide, the side edges at ±5.2 where the pass rule has them: the player's aimed returns land,
 ///   and a weak paddle loses the wide balls it cannot reach.
@@ -60,19 +60,32 @@ public static class MatchTuning
     public static float PaddleFriction = 0f;
 
     /// <summary>
-    /// The device's six paddle models, by paddle index, differ in make as real ones do. The rules give the
-    /// stronger models more strength, speed and lift, which on one shared blade sent the strongest returns wide
-    /// and long: it kept fewer of its returns in than the weakest. So the cheaper models have bulkier blades
-    /// (a thicker face meets the ball early and sends it off less true), thinning from the weakest to the
-    /// fourth; the strongest has a wide face of grippy, controlled rubber. Returns kept in then rise with the
-    /// index, about 92.5 % to 95.5 % over 2,000 points a model.
+    /// The device's six paddle models, by paddle index, differ in make as real ones do, and that make is the
+    /// game's difficulty. On one shared blade the rules' stronger models did worse than the weaker ones against
+    /// every player except a hard hitter: their faster, flatter returns, struck on the rise just after the
+    /// bounce, went into their own half. So the models are built from the weakest up (tuned with the
+    /// simulator's --sweep over slides of 40 to 300 pixels, straight and varied aims, early and late presses):
+    /// - the weak models have deep, dead blades (thick colliders, low restitution): they meet the ball early,
+    ///   still rising, and drop many returns into their own half; the strong models are thin and lively, with a
+    ///   wide face and, for the two strongest, grippy rubber, so they reach wide balls and keep their returns in.
+    /// - every model but the weakest has its face turned a few degrees about the blade's long axis (more for the
+    ///   stronger ones): the rules aim every return back toward the middle and against the ball's sideways
+    ///   speed, which on a straight rally keeps the ball on the centre line forever, and all their random terms
+    ///   multiply a sideways force that is then 0. The turned face sends each return a little off the line, so
+    ///   the aim, the wide returns and the paddles' sideways speed come into play and straight rallies end.
+    /// At slides of 40 and 80 pixels returns kept in rise from about 50 % (model 0) to 90 % (model 5) and points
+    /// won from about 10 % to 80 %; against a hard hitter (the stroke's cap, from about 140 pixels) every model
+    /// keeps only 40 % to 60 % of its returns in and the order between them is not kept (see the README).
     /// </summary>
-    public static float[] DevicePaddleRestitutions = [0.5f, 0.45f, 0.45f, 0.45f, 0.45f, 0.35f];
-    public static float[] DevicePaddleFrictions = [0f, 0f, 0f, 0f, 0f, 0.6f];
+    public static float[] DevicePaddleRestitutions = [0.2f, 0.3f, 0.35f, 0.45f, 0.45f, 0.45f];
+    public static float[] DevicePaddleFrictions = [0f, 0f, 0f, 0f, 0.3f, 0.6f];
+    /// <summary>How far each device model's face is turned about the blade's long axis, in degrees.</summary>
+    public static float[] DevicePaddleToes = [4f, 8f, 8f, 8f, 11f, 14f];
+    /// <summary>Blade length (upright), width (across the table) and depth of each model's collider.</summary>
     public static Vector3[] DevicePaddleSizes =
     [
-        new(2.4f, 3.4f, 0.975f), new(2.4f, 2.6f, 0.9f), new(2.4f, 3.4f, 0.85f),
-        new(2.4f, 2.6f, 0.75f), new(2.4f, 2.6f, 0.5f), new(3.0f, 3.2f, 0.4f),
+        new(2.4f, 2.6f, 2.4f), new(2.4f, 2.6f, 2.2f), new(2.4f, 2.6f, 2.2f),
+        new(2.6f, 2.8f, 2.0f), new(2.8f, 3.0f, 1.2f), new(3.0f, 3.2f, 0.6f),
     ];
 
     // The table: the top at 3.7, the ends at ±7, the net's top at 4.25. The collider is deep so that fast balls cannot pass through it.

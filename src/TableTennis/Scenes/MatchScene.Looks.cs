@@ -29,7 +29,9 @@ public static partial class MatchScene
         var model = PaddleModel.Build(look, "Model", scene);
         model.Transform.SetParent(paddle.Transform);
         // half a turn about the blade's normal puts the handle on the other side; along local x the match's roll stands it up
-        model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+        var flip = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+        // a device model's blade is turned as its collider is
+        model.Transform.LocalRotation = device ? DeviceFaceTurn(index) * flip : flip;
         float bladeCentre = device ? MatchTuning.DevicePaddleCenter.X : PlayerBladeCentre;
         model.Transform.LocalPosition = new Vector3(bladeCentre, 0f, 0f);
     }

@@ -42,13 +42,7 @@ public static partial class MatchScene
     /// <summary>Builds the match world into a scene, under one root object that a main scene can show and hide.</summary>
     public static MatchWorld BuildWorld(Scene scene, bool withLook)
     {
-        scene.Physics.Gravity = MatchTuning.Gravity;
-        scene.Physics.SubSteps = MatchTuning.SubSteps;
-        scene.Physics.MaxSubStepSeconds = MatchTuning.MaxSubStep;
-        GameClock.FixedDeltaTime = MatchTuning.FixedStep;
-
-        var root = new GameObject("MatchWorld", scene);
-        BuildColliders(scene, root);
+        var root = WorldRoot(scene, "MatchWorld");
 
         // the ball and its referee come first: the set-up calls the referee when it is shown
         var ball = Ball(scene, root);
@@ -110,7 +104,23 @@ public static partial class MatchScene
     /// <summary>Player paddle models: one per row of the paddle table.</summary>
     public const int PlayerPaddleCount = 6;
 
-    internal static void BuildColliders(Scene scene, GameObject root)
+    /// <summary>
+    /// The root of a match world (the match's or the tutorial's): the match's gravity and physics step for the
+    /// scene, and the floor, table and net colliders under the root.
+    /// </summary>
+    internal static GameObject WorldRoot(Scene scene, string name)
+    {
+        scene.Physics.Gravity = MatchTuning.Gravity;
+        scene.Physics.SubSteps = MatchTuning.SubSteps;
+        scene.Physics.MaxSubStepSeconds = MatchTuning.MaxSubStep;
+        GameClock.FixedDeltaTime = MatchTuning.FixedStep;
+
+        var root = new GameObject(name, scene);
+        BuildColliders(scene, root);
+        return root;
+    }
+
+    private static void BuildColliders(Scene scene, GameObject root)
     {
         var floor = new GameObject("FloorCollider", scene) { Tag = "floor" }.Under(root).At(new Vector3(0f, -1f, 0f));
         floor.AddComponent(new BoxCollider { Size = new Vector3(400f, 2f, 400f), Restitution = MatchTuning.FloorRestitution, Friction = MatchTuning.FloorFriction });
@@ -144,6 +154,10 @@ public static partial class MatchScene
         return go;
     }
 
+    /// <summary>The turn of a device model's face about the blade's long axis (its local x).</summary>
+    private static Quaternion DeviceFaceTurn(int index) =>
+        Quaternion.CreateFromAxisAngle(Vector3.UnitX, MatchTuning.DevicePaddleToes[index] * MathF.PI / 180f);
+
     private static GameObject PlayerPaddle(Scene scene, int index, bool withLook)
     {
         var (go, p) = PlayerPaddle<PlayerScript>(scene, index, withLook);
@@ -159,7 +173,8 @@ public static partial class MatchScene
         var go = new GameObject($"DevicePaddle{index}", scene);
         go.Transform.LocalEulerAngles = ManagerScript.DeviceEuler;
         go.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false, Mass = 1f, MaxDriveSpeed = MatchTuning.PaddleDriveSpeed });
-        go.AddComponent(new BoxCollider { Size = MatchTuning.DevicePaddleSizes[index], Center = MatchTuning.DevicePaddleCenter, Restitution = MatchTuning.DevicePaddleRestitutions[index], Friction = MatchTuning.DevicePaddleFrictions[index] });
+        go.AddComponent(new BoxCollider { Size = MatchTuning.DevicePaddleSizes[index], Center = MatchTuning.DevicePaddleCenter, Restitution = MatchTuning.DevicePaddleRestitutions[index], Friction = MatchTuning.DevicePaddleFrictions[index],
+            Rotation = DeviceFaceTurn(index) });
         var c = go.AddComponent<T>();
         if (withLook) AddPaddleLook(scene, go, index, device: true);
         return (go, c);

@@ -18,13 +18,7 @@ public static class TutorialScene
 
     private static ball_testInst Build(Scene scene, bool withLook)
     {
-        scene.Physics.Gravity = MatchTuning.Gravity;
-        scene.Physics.SubSteps = MatchTuning.SubSteps;
-        scene.Physics.MaxSubStepSeconds = MatchTuning.MaxSubStep;
-        GameClock.FixedDeltaTime = MatchTuning.FixedStep;
-
-        var root = new GameObject("TutorialWorld", scene);
-        MatchScene.BuildColliders(scene, root);
+        var root = MatchScene.WorldRoot(scene, "TutorialWorld");
 
         // the ball and its referee come first: the set-up hands the ball to the paddles when it is created
         var ball = MatchScene.Ball(scene, root);

@@ -116,6 +116,10 @@ public sealed class GameSceneTests
         Assert.Equal((2, device), (Game.team1, Game.team2));
         Assert.NotNull(bed.Scene.FindWithTag("player"));
         Assert.True(bed.Drew("Germany") && bed.Drew(Game.cNames[device]), "both teams on the score boxes");
+        // the pause card's corners and the result panel show the same two flags as the score boxes
+        var game = Game.instance!;
+        foreach (var (image, team) in new[] { (game.g1flag, 2), (game.g2flag, device), (game.t1flag, 2), (game.t2flag, device) })
+            Assert.Same(Game.LoadFlag(Game.countries[team]), image!.Sprite?.Texture);
     }
 
     [Fact]

@@ -6,6 +6,34 @@ namespace TableTennis.Tests.Physics;
 [Collection("Static")]
 public sealed class ContactEventTests
 {
+    [Theory]
+    // a floor turned about z by this many degrees: a ball dropped on it leaves sideways
+    [InlineData(0f)]
+    [InlineData(20f)]
+    [InlineData(-20f)]
+    public void A_turned_box_collider_sends_a_dropped_ball_off_sideways(float degrees)
+    {
+        GameObject ball = null!;
+        var runtime = PhysicsFixture.Start(scene =>
+        {
+            scene.Physics.Gravity = new Vector3(0, -18, 0);
+            var floor = new GameObject("Floor").WithTag("floor");
+            floor.AddComponent(new BoxCollider
+            {
+                Size = new Vector3(40, 2, 40), Center = new Vector3(0, -1, 0), Restitution = 0.8f, Friction = 0f,
+                Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f),
+            });
+            ball = PhysicsFixture.Ball(new Vector3(0, 2, 0));
+        });
+        var body = ball.GetComponent<RigidBody>()!;
+        float vx = 0;
+        runtime.Steps(120, () => { if (vx == 0 && body.Velocity.Y > 0.5f) vx = body.Velocity.X; });
+
+        // the face's normal turns with the box: a positive turn about z leans it toward −x, and the ball leaves that way
+        if (degrees == 0) Assert.Equal(0f, vx, 3);
+        else Assert.True(MathF.Sign(vx) == -MathF.Sign(degrees) && MathF.Abs(vx) > 1f, $"sideways {vx} after a {degrees}° face");
+    }
+
     [Fact]
     public void A_dropped_ball_reports_one_begin_and_one_end_per_bounce_then_persists_on_every_step_while_resting_asleep()
     {

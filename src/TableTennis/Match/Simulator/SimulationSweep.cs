@@ -20,6 +20,8 @@ public sealed record SimulationSweep
     public static readonly float[] Presses = { 0.4f, 0f, -0.25f };
     public const int Paddles = 6;
     public const int ScreenHeight = 720;
+    /// <summary>Percentage points by which a middle slide must beat both the shortest and the longest.</summary>
+    public const double PowerMargin = 1.0;
 
     public int PointsPerCell { get; init; } = 600;
     public int Seed { get; init; } = 1;
@@ -168,7 +170,8 @@ public sealed record SimulationSweep
         {
             var bySlide = list.OrderBy(x => x.Slide).ToArray();
             double best = bySlide.Skip(1).Take(bySlide.Length - 2).Select(x => x.In).DefaultIfEmpty(double.NaN).Max();
-            bool holds = best > bySlide[0].In && best > bySlide[^1].In;
+            // a point of margin: the longest slides all reach the stroke's cap, so a tie there is no difference
+            bool holds = best >= bySlide[0].In + PowerMargin && best >= bySlide[^1].In + PowerMargin;
             if (holds) powerHolds++;
             sb.AppendLine(inv, $"Power, aim {Aims[key.Aim].Name}, press {key.Press:+0.##;−0.##;0}: player returns in {string.Join(", ", bySlide.Select(x => $"{x.Slide:0} px {x.In:0.0} %"))}{(holds ? "" : " — the extremes do not fall below the middle")}");
         }
