@@ -19,6 +19,9 @@ internal sealed class FrameStats
     private int _frames;
     private long _allocStart;
     private long _allocEnd;
+    private double _firstFrameMs = double.NaN;
+    private long _playAllocStart, _playAlloc;
+    private int _playFrames;
     private long _frameAllocStart;
     private int _allocatingFrames;
 
@@ -32,6 +35,25 @@ internal sealed class FrameStats
         long now = GC.GetAllocatedBytesForCurrentThread();
         if (index == AllocFromFrame) _allocStart = now;
         _frameAllocStart = now;
+    }
+
+    /// <summary>
+    /// Frames in play are counted apart: from the frame after a match world comes on to the one it goes off in,
+    /// serves, bounces, points and applause included (the frame that sets a match up copies its paddles).
+    /// </summary>
+    public void BeginPlayFrame() => _playAllocStart = GC.GetAllocatedBytesForCurrentThread();
+
+    public void EndPlayFrame()
+    {
+        _playAlloc += GC.GetAllocatedBytesForCurrentThread() - _playAllocStart;
+        _playFrames++;
+    }
+
+    /// <summary>Called once the first frame is on the screen: how long the process took to get there.</summary>
+    public void FirstFramePresented()
+    {
+        using var self = Process.GetCurrentProcess();
+        _firstFrameMs = (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     public void EndFrame(int index, long frameTicks, long drawTicks)
@@ -66,9 +88,11 @@ internal sealed class FrameStats
         }
         int allocFrames = _frames - AllocFromFrame;
         string alloc = allocFrames > 0 ? ((_allocEnd - _allocStart) / (double)allocFrames).ToString("0.##", c) : "null";
+        string play = _playFrames > 0 ? (_playAlloc / (double)_playFrames).ToString("0.##", c) : "null";
         return string.Create(c,
             $"{{\"frames\":{_frames},\"timed_frames\":{timed},\"mean_ms\":{mean:0.###},\"p99_ms\":{p99:0.###},\"game_ms\":{game:0.###}," +
-            $"\"alloc_bytes_per_frame\":{alloc},\"allocating_frames\":{_allocatingFrames},\"shadows\":{(shadows ? "true" : "false")},\"shadow_map\":{shadowMap},\"quality\":{quality}," +
+            $"\"alloc_bytes_per_frame\":{alloc},\"allocating_frames\":{_allocatingFrames},\"play_frames\":{_playFrames},\"play_alloc_bytes_per_frame\":{play}," +
+            $"\"first_frame_ms\":{(double.IsNaN(_firstFrameMs) ? "null" : _firstFrameMs.ToString("0.#", c))},\"shadows\":{(shadows ? "true" : "false")},\"shadow_map\":{shadowMap},\"quality\":{quality}," +
             $"\"width\":{width},\"height\":{height},\"scene\":\"{scene}\"}}");
     }
 }

@@ -92,13 +92,7 @@ internal sealed unsafe class GpuCache : IDisposable
         }
         else
         {
-            fixed (byte* p = tex.Pixels)
-            {
-                uint id = Rlgl.LoadTexture(p, tex.Width, tex.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-                g.Texture = new RlTexture { Id = id, Width = tex.Width, Height = tex.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            }
-            Filter(ref g.Texture);
-            Raylib.SetTextureWrap(g.Texture, tex.Wrap == Platform.TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
+            Load(g, tex);
             g.HasAlpha = ScanAlpha(tex.Pixels);
         }
         tex.NativeHandle = g;
@@ -108,22 +102,70 @@ internal sealed unsafe class GpuCache : IDisposable
 
     private static void Reupload(GpuTexture g, TableTennis.Platform.Texture2D tex)
     {
-        fixed (byte* p = tex.Pixels) Raylib.UpdateTexture(g.Texture, p);
-        if (g.Texture.Mipmaps > 1) Raylib.GenTextureMipmaps(ref g.Texture);
+        Raylib.UnloadTexture(g.Texture);
+        Load(g, tex);
         g.HasAlpha = ScanAlpha(tex.Pixels);
         g.Version = tex.Version;
     }
 
-    /// <summary>Mipmapped and trilinear (anisotropic filtering costs too much on a software GL).</summary>
-    private static void Filter(ref RlTexture t)
+    /// <summary>
+    /// Mipmapped and trilinear (anisotropic filtering costs too much on a software GL). The smaller levels are
+    /// made here rather than by the GL: a software GL compiles a program for that the first time it is asked,
+    /// which cost the first frame some 90 ms.
+    /// </summary>
+    private static void Load(GpuTexture g, TableTennis.Platform.Texture2D tex)
     {
-        if (t.Width >= 8 && t.Height >= 8)
+        int w = tex.Width, h = tex.Height;
+        bool mipmapped = w >= 8 && h >= 8;
+        int count = 1;
+        byte[] levels = mipmapped ? MipChain(tex.Pixels, w, h, out count) : tex.Pixels;
+        fixed (byte* p = levels)
         {
-            Raylib.GenTextureMipmaps(ref t);
-            Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
-
+            uint id = Rlgl.LoadTexture(p, w, h, PixelFormat.UncompressedR8G8B8A8, count);
+            g.Texture = new RlTexture { Id = id, Width = w, Height = h, Mipmaps = count, Format = PixelFormat.UncompressedR8G8B8A8 };
         }
-        else Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(g.Texture, mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(g.Texture, tex.Wrap == Platform.TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
+    }
+
+    /// <summary>
+    /// The picture followed by its halvings down to 1×1, one after another as the loader reads them (each side
+    /// halved and rounded down, at least 1); each texel the mean of the two-by-two it covers.
+    /// </summary>
+    internal static byte[] MipChain(byte[] rgba, int width, int height, out int levels)
+    {
+        long total = 0;
+        levels = 0;
+        for (int w = width, h = height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        {
+            total += (long)w * h * 4;
+            levels++;
+            if (w == 1 && h == 1) break;
+        }
+        var chain = new byte[total];
+        rgba.AsSpan(0, width * height * 4).CopyTo(chain);
+        int src = 0, sw = width, sh = height, dst = width * height * 4;
+        for (int level = 1; level < levels; level++)
+        {
+            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
+            for (int y = 0; y < dh; y++)
+            {
+                int y0 = Math.Min(2 * y, sh - 1), y1 = Math.Min(2 * y + 1, sh - 1);
+                for (int x = 0; x < dw; x++)
+                {
+                    int x0 = Math.Min(2 * x, sw - 1), x1 = Math.Min(2 * x + 1, sw - 1);
+                    int a = src + (y0 * sw + x0) * 4, b = src + (y0 * sw + x1) * 4, c = src + (y1 * sw + x0) * 4, d = src + (y1 * sw + x1) * 4;
+                    int o = dst + (y * dw + x) * 4;
+                    for (int k = 0; k < 4; k++)
+                        chain[o + k] = (byte)((chain[a + k] + chain[b + k] + chain[c + k] + chain[d + k] + 2) >> 2);
+                }
+            }
+            src = dst;
+            dst += dw * dh * 4;
+            sw = dw;
+            sh = dh;
+        }
+        return chain;
     }
 
     /// <summary>The uploaded mesh, or null when it cannot be drawn (empty, or too many vertices for 16-bit indices).</summary>

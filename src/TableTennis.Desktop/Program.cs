@@ -14,6 +14,7 @@ public static class Program
         if (TableTennis.TutorialRun.TryRun(args, out int tutorialCode)) return tutorialCode;
 
         var folders = AppFolders.For(GameSettings.AppName, Environment.GetEnvironmentVariable);
+        StartupJit.Start(folders.StateDirectory);
         var ownArgs = GameSettings.Load(args, Environment.GetEnvironmentVariable, folders);
         if (!DesktopOptions.TryParse(ownArgs, out var options, out var error))
         {
@@ -85,6 +86,7 @@ public static class Program
         var stats = new FrameStats(options.Frames ?? 100_000);
         bool shotTaken = false;
         long frameStart = Stopwatch.GetTimestamp();
+        bool wasInPlay = false;
         for (int frame = 0; ; frame++)
         {
             bool last = options.Frames is int n && frame == n - 1;
@@ -99,9 +101,13 @@ public static class Program
             // the first frame has no measured length; a stalled one (a dragged window) must not jump the game
             float dt = frame == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
             host.TakeDrawTicks();
+            if (wasInPlay) stats.BeginPlayFrame();
             runtime.Frame(dt);
+            if (wasInPlay) stats.EndPlayFrame();
+            wasInPlay = InGameState.instance?.game is { ActiveSelf: true };
             long now = Stopwatch.GetTimestamp();
             stats.EndFrame(frame, now - frameStart, host.TakeDrawTicks());
+            if (frame == 0) stats.FirstFramePresented();
             frameStart = now;
             if (last || closing) break;
         }

@@ -8,6 +8,9 @@ namespace TableTennis.Desktop;
 /// The sound card through raylib. Each clip becomes a sound with a few aliases, so that quick repeats (two
 /// knocks in a row) overlap instead of cutting each other off; each voice has an alias of its own. When no
 /// audio device opens, this says so once and the game plays on silently, voices still ending on time.
+/// A null sink (ALSA's "null" device, as on a machine without a sound card set up for tests) takes sound as fast
+/// as it is given, so the library's audio thread spins on it a whole core: a moment of silence played at start
+/// tells such a device (it is gone at once, where a real one plays it out), and the game closes it and plays silently.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
@@ -35,6 +38,13 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     private float _master = 1f;
     private int _frames;
 
+    /// <summary>The silence that tells a null sink: this long, looked at after <see cref="ProbeLook"/> seconds.</summary>
+    private const float ProbeSeconds = 1f, ProbeLook = 0.15f;
+    private Sound _probe;
+    private long _probeStarted;
+    /// <summary>Looks left: a look too late (a slow frame) says nothing, and the silence is played again.</summary>
+    private int _probeTries = 3;
+
     public RaylibAudio()
     {
         try
@@ -46,10 +56,19 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         {
             Ready = false;
         }
-        if (!Ready) Log.Warn("audio: no sound device could be opened; the game plays without sound");
+        if (!Ready)
+        {
+            Log.Warn("audio: no sound device could be opened; the game plays without sound");
+            return;
+        }
+        int rate = 22050, count = (int)(rate * ProbeSeconds);
+        short* pcm = (short*)Raylib.MemAlloc((uint)(count * sizeof(short)));
+        new Span<short>(pcm, count).Clear();
+        _probe = Raylib.LoadSoundFromWave(new Wave { SampleCount = (uint)count, SampleRate = (uint)rate, SampleSize = 16, Channels = 1, Data = pcm });
+        Raylib.MemFree(pcm);
     }
 
-    public bool Ready { get; }
+    public bool Ready { get; private set; }
 
     public float MasterVolume
     {
@@ -112,9 +131,44 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public void Update()
     {
         if (!Ready) return;
+        if (_probeTries > 0) LookAtProbe();
+        if (!Ready) return;
         foreach (var (_, v) in _voices)
             if (v.Loop && !Raylib.IsSoundPlaying(v.Alias)) Raylib.PlaySound(v.Alias);
         if (++_frames % 600 == 0) Sweep();
+    }
+
+    /// <summary>Once a frame until it is decided: plays the silence, then looks whether it is still playing.</summary>
+    private void LookAtProbe()
+    {
+        if (_probeStarted == 0)
+        {
+            Raylib.PlaySound(_probe);
+            _probeStarted = Stopwatch.GetTimestamp();
+            return;
+        }
+        double elapsed = Stopwatch.GetElapsedTime(_probeStarted).TotalSeconds;
+        if (elapsed < ProbeLook) return;
+        bool playing = Raylib.IsSoundPlaying(_probe);
+        if (!playing && elapsed >= ProbeSeconds * 0.75 && --_probeTries > 0)
+        {
+            _probeStarted = 0;
+            return;
+        }
+        _probeTries = 0;
+        Raylib.StopSound(_probe);
+        Raylib.UnloadSound(_probe);
+        if (playing || elapsed >= ProbeSeconds * 0.75) return;
+        Log.Info($"audio: the sound device had taken {ProbeSeconds} s of sound within {elapsed:0.00} s, a null sink; it is closed and the game plays without sound");
+        foreach (var v in _voices.Values) Raylib.UnloadSoundAlias(v.Alias);
+        foreach (var s in _sounds)
+        {
+            Unload(s);
+            if (s.Owner.TryGetTarget(out var clip)) clip.NativeHandle = null;
+        }
+        _sounds.Clear();
+        Raylib.CloseAudioDevice();
+        Ready = false;
     }
 
     private ClipSound SoundOf(AudioClip clip)
@@ -153,6 +207,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public void Dispose()
     {
         if (!Ready) return;
+        if (_probeTries > 0) Raylib.UnloadSound(_probe);
         foreach (var v in _voices.Values) Raylib.UnloadSoundAlias(v.Alias);
         _voices.Clear();
         foreach (var s in _sounds) Unload(s);

@@ -20,11 +20,10 @@ internal sealed unsafe class Renderer3D : IDisposable
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
 
     private readonly GpuCache _gpu;
-    private readonly Shader _lit;
     private readonly Shader _depth;
-    private RlMaterial _litMaterial;
     private RlMaterial _depthMaterial;
-    /// <summary>Where the lit programs keep their own uniforms.</summary>
+
+    /// <summary>Where a lit program keeps its own uniforms.</summary>
     private sealed class UniformSet
     {
         public readonly Shader Shader;
@@ -46,14 +45,49 @@ internal sealed unsafe class Renderer3D : IDisposable
         }
     }
 
+    /// <summary>
+    /// The lit pass for one way of shading: no shadows, or shadows with a filter radius, each for single
+    /// renderers and for instanced copies.
+    /// </summary>
+    private sealed class LitVariant
+    {
+        public readonly UniformSet Single;
+        public readonly UniformSet Instanced;
+        public RlMaterial SingleMaterial;
+        public RlMaterial InstancedMaterial;
+
+        public LitVariant(int? shadowRadius)
+        {
+            string fragment = Shaders.Variant(Shaders.LitFragment, shadowRadius);
+            var single = Raylib.LoadShaderFromMemory(Shaders.Variant(Shaders.LitVertex, shadowRadius), fragment);
+            var instanced = Raylib.LoadShaderFromMemory(Shaders.Variant(Shaders.LitInstancedVertex, shadowRadius), fragment);
+            if (single.Id == Rlgl.GetShaderIdDefault() || instanced.Id == Rlgl.GetShaderIdDefault())
+                Log.Error($"renderer: a lighting shader (shadow filter {shadowRadius?.ToString() ?? "none"}) did not compile; drawing with the default shader");
+            BindStandardLocations(single);
+            BindStandardLocations(instanced);
+            // raylib reads the per-copy matrix attribute from the model-matrix slot when it draws instanced
+            instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instanced, "instanceTransform");
+            Single = new UniformSet(single);
+            Instanced = new UniformSet(instanced);
+            SingleMaterial = Raylib.LoadMaterialDefault();
+            SingleMaterial.Shader = single;
+            InstancedMaterial = Raylib.LoadMaterialDefault();
+            InstancedMaterial.Shader = instanced;
+        }
+
+        public void Unload()
+        {
+            Raylib.UnloadShader(Single.Shader);
+            Raylib.UnloadShader(Instanced.Shader);
+        }
+    }
+
+    /// <summary>Variants by shadow filter: [0] without shadows, [1 + r] with a filter of radius r; each compiled when first needed.</summary>
+    private readonly LitVariant?[] _variants = new LitVariant?[4];
+    private LitVariant _lit = null!;
+
     /// <summary>Opaque renderers sharing a mesh and a material are drawn in one call from this many on.</summary>
     public const int MinInstances = 4;
-
-    private readonly Shader _litInstanced;
-    private RlMaterial _instancedMaterial;
-    private readonly UniformSet _litUniforms;
-    private readonly UniformSet _instancedUniforms;
-    private readonly UniformSet[] _allUniforms;
 
     private sealed class Batch
     {
@@ -83,25 +117,23 @@ internal sealed unsafe class Renderer3D : IDisposable
     public Renderer3D(GpuCache gpu)
     {
         _gpu = gpu;
-        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
         _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
-        if (_lit.Id == Rlgl.GetShaderIdDefault() || _depth.Id == Rlgl.GetShaderIdDefault())
-            Log.Error("renderer: the lighting shaders did not compile; drawing with the default shader");
-        _litInstanced = Raylib.LoadShaderFromMemory(Shaders.LitInstancedVertex, Shaders.LitFragment);
-        BindStandardLocations(_lit);
+        if (_depth.Id == Rlgl.GetShaderIdDefault())
+            Log.Error("renderer: the shadow depth shader did not compile; shadows may be missing");
         BindStandardLocations(_depth);
-        BindStandardLocations(_litInstanced);
-        // raylib reads the per-copy matrix attribute from the model-matrix slot when it draws instanced
-        _litInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_litInstanced, "instanceTransform");
-        _litUniforms = new UniformSet(_lit);
-        _instancedUniforms = new UniformSet(_litInstanced);
-        _allUniforms = [_litUniforms, _instancedUniforms];
-        _instancedMaterial = Raylib.LoadMaterialDefault();
-        _instancedMaterial.Shader = _litInstanced;
-        _litMaterial = Raylib.LoadMaterialDefault();
-        _litMaterial.Shader = _lit;
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depth;
+        // the start's quality is ready before the first frame; another level's program is built when chosen
+        int q = QualitySettings.Level;
+        _lit = Variant(q > 0 ? FilterRadius(ShadowMode.Soft, q) : null);
+    }
+
+    private static int FilterRadius(ShadowMode mode, int quality) => mode == ShadowMode.Hard ? 0 : quality >= 3 ? 2 : 1;
+
+    private LitVariant Variant(int? shadowRadius)
+    {
+        int slot = shadowRadius is int r ? 1 + r : 0;
+        return _variants[slot] ??= new LitVariant(shadowRadius);
     }
 
     /// <summary>Whether the last frame drew a shadow map, and its size.</summary>
@@ -127,9 +159,12 @@ internal sealed unsafe class Renderer3D : IDisposable
         int quality = QualitySettings.Level;
         if (light is not null && light.Shadows != ShadowMode.None && quality > 0 && _casters.Count > 0)
         {
+            _filterRadius = FilterRadius(light.Shadows, quality);
+            _lit = Variant(_filterRadius);
             ShadowPass(light, quality);
             _shadowsThisFrame = true;
         }
+        else _lit = Variant(null);
         SetLightUniforms(light);
 
         for (int i = 0; i < _targets.Count; i++)
@@ -221,7 +256,6 @@ internal sealed unsafe class Renderer3D : IDisposable
     {
         int size = quality >= 2 ? 2048 : 1024;
         EnsureShadowTarget(size);
-        _filterRadius = light.Shadows == ShadowMode.Hard ? 0 : quality >= 3 ? 2 : 1;
 
         var dir = Vector3.Normalize(ToView(light.Transform.Forward));
         var center = ToViewPoint(ShadowCenter);
@@ -236,14 +270,14 @@ internal sealed unsafe class Renderer3D : IDisposable
         var lightProj = Rlgl.GetMatrixProjection();
         // thin open surfaces (the net) must cast from both sides
         Rlgl.DisableBackfaceCulling();
-        for (int i = 0; i < _casters.Count; i++) DrawRenderer(_casters[i], ref _depthMaterial, _depth, lit: false);
+        for (int i = 0; i < _casters.Count; i++) DrawRenderer(_casters[i], ref _depthMaterial, null, uint.MaxValue);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
 
         var lightVP = Raymath.MatrixMultiply(lightView, lightProj);
-        Raylib.SetShaderValueMatrix(_lit, _litUniforms.LightVP, lightVP);
-        Raylib.SetShaderValueMatrix(_litInstanced, _instancedUniforms.LightVP, lightVP);
+        Raylib.SetShaderValueMatrix(_lit.Single.Shader, _lit.Single.LightVP, lightVP);
+        Raylib.SetShaderValueMatrix(_lit.Instanced.Shader, _lit.Instanced.LightVP, lightVP);
     }
 
     private void EnsureShadowTarget(int size)
@@ -291,17 +325,22 @@ internal sealed unsafe class Renderer3D : IDisposable
             ambient = 0.55f;
         }
         float texel = _shadowSize > 0 ? 1f / _shadowSize : 0f;
-        var shadowParams = new Vector4(_shadowsThisFrame ? 1f : 0f, _filterRadius, texel, 0.0004f);
+        var shadowParams = new Vector4(0f, 0f, texel, 0.0004f);
         float texelWorld = _shadowSize > 0 ? ShadowExtent * 2f / _shadowSize : 0f;
-        foreach (var u in _allUniforms)
-        {
-            Raylib.SetShaderValue(u.Shader, u.LightDir, dir, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(u.Shader, u.LightColor, colour, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(u.Shader, u.Ambient, ambient, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(u.Shader, u.ShadowParams, shadowParams, ShaderUniformDataType.Vec4);
-            Raylib.SetShaderValue(u.Shader, u.NormalOffset, texelWorld * 1.5f, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(u.Shader, u.ShadowMap, ShadowSlot, ShaderUniformDataType.Int);
-        }
+        SetLightUniforms(_lit.Single, dir, colour, ambient, shadowParams, texelWorld);
+        SetLightUniforms(_lit.Instanced, dir, colour, ambient, shadowParams, texelWorld);
+    }
+
+    private static void SetLightUniforms(UniformSet u, Vector3 dir, Vector3 colour, float ambient, Vector4 shadowParams, float texelWorld)
+    {
+        Raylib.SetShaderValue(u.Shader, u.LightDir, dir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(u.Shader, u.LightColor, colour, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(u.Shader, u.Ambient, ambient, ShaderUniformDataType.Float);
+        // the shadow-free variant has none of these
+        if (u.ShadowMap < 0) return;
+        Raylib.SetShaderValue(u.Shader, u.ShadowParams, shadowParams, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(u.Shader, u.NormalOffset, texelWorld * 1.5f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(u.Shader, u.ShadowMap, ShadowSlot, ShaderUniformDataType.Int);
     }
 
     private void DrawView(PCamera cam, float aspect)
@@ -313,32 +352,38 @@ internal sealed unsafe class Renderer3D : IDisposable
         var view = new Camera3D(ToViewPoint(pos), ToViewPoint(pos + t.Forward), ToView(t.Up), cam.FieldOfView, CameraProjection.Perspective);
         var bg = cam.Background;
         var fog = new Vector4(bg.R, bg.G, bg.B, 0.004f);
-        Raylib.SetShaderValue(_lit, _litUniforms.ViewPos, view.Position, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _litUniforms.Fog, fog, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_litInstanced, _instancedUniforms.ViewPos, view.Position, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_litInstanced, _instancedUniforms.Fog, fog, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_lit.Single.Shader, _lit.Single.ViewPos, view.Position, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit.Single.Shader, _lit.Single.Fog, fog, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_lit.Instanced.Shader, _lit.Instanced.ViewPos, view.Position, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit.Instanced.Shader, _lit.Instanced.Fog, fog, ShaderUniformDataType.Vec4);
 
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
-        Rlgl.ActiveTextureSlot(ShadowSlot);
-        Rlgl.EnableTexture(_shadowsThisFrame ? _shadow.Depth.Id : Rlgl.GetTextureIdDefault());
-        Rlgl.ActiveTextureSlot(0);
+        if (_shadowsThisFrame)
+        {
+            Rlgl.ActiveTextureSlot(ShadowSlot);
+            Rlgl.EnableTexture(_shadow.Depth.Id);
+            Rlgl.ActiveTextureSlot(0);
+        }
 
-        for (int i = 0; i < _opaque.Count; i++) DrawRenderer(_opaque[i], ref _litMaterial, _lit, lit: true, frustum);
-        for (int i = 0; i < _frameBatches.Count; i++) DrawBatch(_frameBatches[i], frustum);
+        uint mask = cam.CullingMask;
+        for (int i = 0; i < _opaque.Count; i++) DrawRenderer(_opaque[i], ref _lit.SingleMaterial, _lit.Single, mask, frustum);
+        for (int i = 0; i < _frameBatches.Count; i++) DrawBatch(_frameBatches[i], mask, frustum);
         // see-through texels blend with what is already drawn behind them
-        for (int i = 0; i < _cutout.Count; i++) DrawRenderer(_cutout[i], ref _litMaterial, _lit, lit: true, frustum);
+        for (int i = 0; i < _cutout.Count; i++) DrawRenderer(_cutout[i], ref _lit.SingleMaterial, _lit.Single, mask, frustum);
         if (_blended.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < _blended.Count; i++) DrawRenderer(_blended[i], ref _litMaterial, _lit, lit: true, frustum);
+            for (int i = 0; i < _blended.Count; i++) DrawRenderer(_blended[i], ref _lit.SingleMaterial, _lit.Single, mask, frustum);
             Rlgl.EnableDepthMask();
         }
         Raylib.EndMode3D();
     }
 
-    private void DrawRenderer(MeshRenderer r, ref RlMaterial material, Shader shader, bool lit, in ViewFrustum? frustum = null)
+    /// <summary>One renderer; <paramref name="lit"/> null for the light's depth pass.</summary>
+    private void DrawRenderer(MeshRenderer r, ref RlMaterial material, UniformSet? lit, uint layers, in ViewFrustum? frustum = null)
     {
+        if ((layers & (1u << r.GameObject.Layer)) == 0) return;
         var world = r.Transform.LocalToWorld;
         if (r is SkinnedMeshRenderer skinned) world *= Matrix4x4.CreateTranslation(skinned.PoseOffset);
         if (frustum is { } f)
@@ -351,16 +396,16 @@ internal sealed unsafe class Renderer3D : IDisposable
         var m = r.Material!;
         material.Maps[0].Texture = _gpu.Texture(m.MainTexture);
         material.Maps[0].Color = ToRl(m.Color);
-        if (lit)
+        if (lit is not null)
         {
             var surface = new Vector4(m.Gloss, m.Unlit ? 1f : 0f, r.ReceiveShadows ? 1f : 0f, 0f);
-            Raylib.SetShaderValue(shader, _litUniforms.Surface, surface, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(lit.Shader, lit.Surface, surface, ShaderUniformDataType.Vec4);
         }
         Raylib.DrawMesh(gm.Mesh, material, Matrix4x4.Transpose(world * Mirror));
     }
 
     /// <summary>Many renderers of one mesh and material (a crowd) in a single instanced draw.</summary>
-    private void DrawBatch(Batch batch, in ViewFrustum frustum)
+    private void DrawBatch(Batch batch, uint layers, in ViewFrustum frustum)
     {
         var members = batch.Members;
         var first = members[0];
@@ -371,6 +416,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         for (int i = 0; i < members.Count; i++)
         {
             var r = members[i];
+            if ((layers & (1u << r.GameObject.Layer)) == 0) continue;
             var world = r.Transform.LocalToWorld;
             if (r is SkinnedMeshRenderer skinned) world *= Matrix4x4.CreateTranslation(skinned.PoseOffset);
             var (center, radius) = ViewFrustum.Sphere(r.Mesh!.Bounds, world);
@@ -378,11 +424,11 @@ internal sealed unsafe class Renderer3D : IDisposable
         }
         if (visible == 0) return;
         var m = first.Material!;
-        _instancedMaterial.Maps[0].Texture = _gpu.Texture(m.MainTexture);
-        _instancedMaterial.Maps[0].Color = ToRl(m.Color);
+        _lit.InstancedMaterial.Maps[0].Texture = _gpu.Texture(m.MainTexture);
+        _lit.InstancedMaterial.Maps[0].Color = ToRl(m.Color);
         var surface = new Vector4(m.Gloss, m.Unlit ? 1f : 0f, first.ReceiveShadows ? 1f : 0f, 0f);
-        Raylib.SetShaderValue(_litInstanced, _instancedUniforms.Surface, surface, ShaderUniformDataType.Vec4);
-        fixed (Matrix4x4* t = batch.Transforms) Raylib.DrawMeshInstanced(gm.Mesh, _instancedMaterial, t, visible);
+        Raylib.SetShaderValue(_lit.Instanced.Shader, _lit.Instanced.Surface, surface, ShaderUniformDataType.Vec4);
+        fixed (Matrix4x4* t = batch.Transforms) Raylib.DrawMeshInstanced(gm.Mesh, _lit.InstancedMaterial, t, visible);
     }
 
     private static Vector3 ToView(Vector3 v) => new(-v.X, v.Y, v.Z);
@@ -392,8 +438,7 @@ internal sealed unsafe class Renderer3D : IDisposable
     public void Dispose()
     {
         ReleaseShadowTarget();
-        Raylib.UnloadShader(_lit);
-        Raylib.UnloadShader(_litInstanced);
+        foreach (var v in _variants) v?.Unload();
         Raylib.UnloadShader(_depth);
     }
 }

@@ -1,8 +1,20 @@
 namespace TableTennis.Desktop;
 
-/// <summary>GLSL 330 programs of the 3D view: the lit pass and the light's depth pass.</summary>
+/// <summary>
+/// GLSL 330 programs of the 3D view: the lit pass and the light's depth pass. The lit pass comes in variants:
+/// without shadows it has no shadow code at all (a software rasteriser runs both sides of a branch, so a
+/// switched-off lookup still costs), with shadows its filter radius is a constant of the program.
+/// </summary>
 internal static class Shaders
 {
+    /// <summary>The lit program's source for a variant: <paramref name="shadowRadius"/> null for no shadows.</summary>
+    public static string Variant(string source, int? shadowRadius)
+    {
+        if (shadowRadius is not int r) return source;
+        int lineEnd = source.IndexOf('\n');
+        return string.Concat(source.AsSpan(0, lineEnd + 1), $"#define SHADOW_RADIUS {r}\n", source.AsSpan(lineEnd + 1));
+    }
+
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -12,13 +24,15 @@ internal static class Shaders
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform mat4 lightVP;
-        uniform float normalOffset;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
+        #ifdef SHADOW_RADIUS
+        uniform mat4 lightVP;
+        uniform float normalOffset;
         out vec4 fragLight;
+        #endif
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
@@ -27,8 +41,10 @@ internal static class Shaders
             fragTexCoord = vertexTexCoord;
             fragNormal = n;
             fragColor = vertexColor;
+            #ifdef SHADOW_RADIUS
             // looking the shadow up a little off the surface keeps it free of acne at grazing light
             fragLight = lightVP * vec4(world.xyz + n * normalOffset, 1.0);
+            #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -42,13 +58,15 @@ internal static class Shaders
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform mat4 lightVP;
-        uniform float normalOffset;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
+        #ifdef SHADOW_RADIUS
+        uniform mat4 lightVP;
+        uniform float normalOffset;
         out vec4 fragLight;
+        #endif
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
@@ -57,7 +75,9 @@ internal static class Shaders
             fragTexCoord = vertexTexCoord;
             fragNormal = n;
             fragColor = vertexColor;
+            #ifdef SHADOW_RADIUS
             fragLight = lightVP * vec4(world.xyz + n * normalOffset, 1.0);
+            #endif
             gl_Position = mvp * world;
         }
         """;
@@ -68,18 +88,20 @@ internal static class Shaders
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
-        in vec4 fragLight;
         uniform sampler2D texture0;
-        uniform sampler2D shadowMap;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform float ambient;
         uniform vec3 viewPos;
         uniform vec4 surface;      // gloss, unlit, receives shadows
-        uniform vec4 shadowParams; // on, filter radius in texels, texel size, depth bias
         uniform vec4 fogColor;     // rgb, density
         out vec4 finalColor;
+
+        #ifdef SHADOW_RADIUS
+        in vec4 fragLight;
+        uniform sampler2D shadowMap;
+        uniform vec4 shadowParams; // unused, unused, texel size, depth bias
 
         float lit(vec2 uv, float depth)
         {
@@ -88,28 +110,28 @@ internal static class Shaders
 
         float lightVisible()
         {
-            if (shadowParams.x < 0.5 || surface.z < 0.5) return 1.0;
+            if (surface.z < 0.5) return 1.0;
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            int r = int(shadowParams.y);
-            float texel = shadowParams.z;
             float depth = p.z - shadowParams.w;
-            if (r == 0) return lit(p.xy, depth);
+        #if SHADOW_RADIUS == 0
+            return lit(p.xy, depth);
+        #else
+            const int r = SHADOW_RADIUS;
+            float texel = shadowParams.z;
             // the centre and the four corners first: where they agree the pixel is wholly lit or wholly shaded
             float probe = lit(p.xy, depth)
                 + lit(p.xy + vec2(-r, -r) * texel, depth) + lit(p.xy + vec2(r, -r) * texel, depth)
                 + lit(p.xy + vec2(-r, r) * texel, depth) + lit(p.xy + vec2(r, r) * texel, depth);
             if (probe < 0.5 || probe > 4.5) return probe / 5.0;
             float sum = 0.0;
-            float taps = 0.0;
             for (int x = -r; x <= r; x++)
                 for (int y = -r; y <= r; y++)
-                {
                     sum += lit(p.xy + vec2(x, y) * texel, depth);
-                    taps += 1.0;
-                }
-            return sum / taps;
+            return sum / float((2 * r + 1) * (2 * r + 1));
+        #endif
         }
+        #endif
 
         void main()
         {
@@ -119,7 +141,11 @@ internal static class Shaders
             vec3 n = normalize(fragNormal);
             vec3 l = -lightDir;
             float diffuse = max(dot(n, l), 0.0);
+        #ifdef SHADOW_RADIUS
             float visible = diffuse > 0.0 ? lightVisible() : 1.0;
+        #else
+            const float visible = 1.0;
+        #endif
             vec3 v = normalize(viewPos - fragPosition);
             vec3 h = normalize(l + v);
             float gloss = surface.x;

@@ -3,7 +3,9 @@ namespace TableTennis.Platform;
 /// <summary>An animation controller driven by boolean parameters (the renderer poses the figure from them).</summary>
 public sealed class Animator : Component
 {
-    private Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
+    // room for a few parameters from the start: a first SetBool in play then does not grow the table
+    private const int Room = 4;
+    private Dictionary<string, bool> _bools = new(Room, StringComparer.Ordinal);
 
     public void SetBool(string name, bool value) => _bools[name] = value;
     public bool GetBool(string name) => _bools.TryGetValue(name, out var v) && v;
@@ -13,6 +15,8 @@ public sealed class Animator : Component
     protected override void OnCopied(Component original)
     {
         // a copy starts with the parameters of its template, but owns them
-        _bools = new Dictionary<string, bool>(((Animator)original)._bools, StringComparer.Ordinal);
+        var theirs = ((Animator)original)._bools;
+        _bools = new Dictionary<string, bool>(Math.Max(Room, theirs.Count), StringComparer.Ordinal);
+        foreach (var (name, value) in theirs) _bools[name] = value;
     }
 }

@@ -13,6 +13,12 @@ public sealed class Camera : Component
     public bool IsMain { get; set; } = true;
     /// <summary>When set, the camera draws into this texture only when <see cref="Render"/> is called.</summary>
     public RenderTexture? TargetTexture { get; set; }
+    /// <summary>
+    /// The layers this camera draws, a bit per <see cref="GameObject.Layer"/>: a close-up camera that shows one
+    /// paddle draws that paddle's layer and leaves the hall and the stands alone. Every layer unless set.
+    /// </summary>
+    public uint CullingMask { get; set; } = uint.MaxValue;
+    public bool Draws(GameObject go) => (CullingMask & (1u << go.Layer)) != 0;
     /// <summary>Counts render requests; the renderer serves them before drawing the frame.</summary>
     public int RenderRequests { get; internal set; }
 

@@ -17,6 +17,21 @@ public sealed class GameObject
 
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
+
+    private int _layer;
+    /// <summary>Which cameras draw the object (0 to 31, see <see cref="Camera.CullingMask"/>); 0 unless a scene sets it.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set => _layer = value is >= 0 and < 32 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "a layer is 0 to 31");
+    }
+
+    /// <summary>Puts the object and everything under it on <paramref name="layer"/>.</summary>
+    public void SetLayerInChildren(int layer)
+    {
+        Layer = layer;
+        foreach (var child in Transform.Children) child.GameObject.SetLayerInChildren(layer);
+    }
     public Transform Transform { get; }
     public Scene? Scene { get; internal set; }
     public bool Destroyed { get; internal set; }

@@ -233,7 +233,7 @@ public sealed class Scene
 
     private GameObject CopyTree(GameObject source, Transform? parent)
     {
-        var copy = new GameObject(source.Name, this) { Tag = source.Tag };
+        var copy = new GameObject(source.Name, this) { Tag = source.Tag, Layer = source.Layer };
         copy.SetActiveSilently(source.ActiveSelf);
         if (parent is not null) copy.Transform.SetParentSilently(parent);
         copy.Transform.LocalPosition = source.Transform.LocalPosition;

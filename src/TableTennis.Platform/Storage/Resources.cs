@@ -18,6 +18,20 @@ public static class Resources
         Reported.Remove(path);
     }
 
+    /// <summary>
+    /// Registers (or replaces) an asset that is made when first loaded: of the many pictures a game offers
+    /// (every flag), a scene shows a few, and start-up need not draw the rest.
+    /// </summary>
+    public static void RegisterMaker(string path, Func<object> make)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(make);
+        Assets[path] = new Maker(make);
+        Reported.Remove(path);
+    }
+
+    private sealed record Maker(Func<object> Make);
+
     /// <summary>The asset at the path when it is a <typeparamref name="T"/>; null when it is missing or of another kind.</summary>
     public static T? Load<T>(string path) where T : class
     {
@@ -26,6 +40,7 @@ public static class Resources
             ReportOnce(path ?? "(null)", $"resources: nothing at '{path}'");
             return null;
         }
+        if (asset is Maker maker) Assets[path] = asset = maker.Make();
         if (asset is T wanted) return wanted;
         ReportOnce(path, $"resources: '{path}' is a {asset.GetType().Name}, not a {typeof(T).Name}");
         return null;

@@ -213,7 +213,9 @@ public abstract partial class Referee<TRef, TPlayer, TComputer>
         else if (d.PointTo == -1) sccomputer++;
         Cheer(d);
         // the announcement writes the player in two casings; the log keeps one
-        Log.Info($"point: {d.Sentence.ToLowerInvariant()} ({d.Result}), {scplayer}-{sccomputer}");
+        Span<char> sentence = stackalloc char[d.Sentence.Length];
+        d.Sentence.AsSpan().ToLowerInvariant(sentence);
+        Log.Info($"point: {(ReadOnlySpan<char>)sentence} ({d.Result}), {scplayer}-{sccomputer}");
         Decided?.Invoke(d);
     }
 }

@@ -28,7 +28,13 @@ public sealed partial class ball_test
     }
 
     /// <summary>Two digits, tens then units: 0 shows "00", 7 "07", 11 "11".</summary>
-    public static string TwoDigits(int score) => string.Concat((score / 10).ToString(System.Globalization.CultureInfo.InvariantCulture),
+    public static string TwoDigits(int score) =>
+        (uint)score < (uint)TwoDigitScores.Length ? TwoDigitScores[score] : MakeTwoDigits(score);
+
+    // made once, so that a point changes the score boxes without making strings
+    private static readonly string[] TwoDigitScores = Enumerable.Range(0, 100).Select(MakeTwoDigits).ToArray();
+
+    private static string MakeTwoDigits(int score) => string.Concat((score / 10).ToString(System.Globalization.CultureInfo.InvariantCulture),
         (score % 10).ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     /// <summary>The reward of a won match against the device's paddle: 5, 5, 10, 10, 15, 15 for paddles 0 to 5.</summary>

@@ -16,6 +16,7 @@ public static class ArenaScene
         // waiting paddle: roll 90°, yaw 180° (player) or 0° (device)
         var player = scene.Instantiate(arena.PlayerPaddleTemplate, ManagerScript.PlayerStart + new Vector3(2.2f, 0.2f, 0f), Euler.FromDegrees(0, 180, 90));
         player.Name = "PlayerPaddleOnShow";
+        player.SetLayerInChildren(SceneLayers.CloseUp);
         scene.Instantiate(arena.DevicePaddleTemplate, ManagerScript.DeviceStart + new Vector3(-1.5f, 0.2f, 0f), Euler.FromDegrees(0, 0, 90)).Name = "DevicePaddleOnShow";
 
         // a second camera in front of the player's paddle draws the close-up card
@@ -27,6 +28,8 @@ public static class ArenaScene
         cam.FieldOfView = 40f;
         cam.Background = Color.FromHex(0x1B2230);
         cam.TargetTexture = new RenderTexture("close-up", 256, 256);
+        // the card shows the paddle alone, on the camera's background
+        cam.CullingMask = SceneLayers.CloseUpOnly;
 
         new GameObject("Overlay", scene).AddComponent<ArenaOverlay>().CloseUp = cam;
         CountrySetup.AddDetection();

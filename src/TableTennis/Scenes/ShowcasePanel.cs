@@ -81,6 +81,7 @@ public static class ShowcasePanel
             model.GetComponentsInChildren(renderers);
             // far from the table the shadow map has nothing to say
             foreach (var r in renderers) r.CastShadows = r.ReceiveShadows = false;
+            pivot.SetLayerInChildren(SceneLayers.CloseUp);
             models[i] = pivot;
         }
         return models;
@@ -98,6 +99,7 @@ public static class ShowcasePanel
         cam.Far = 20f;
         cam.Background = Color.FromHex(0x1B2230);
         cam.TargetTexture = new RenderTexture("paddle-showcase", ViewPixels, ViewPixels);
+        cam.CullingMask = SceneLayers.CloseUpOnly;
         return cam;
     }
 }

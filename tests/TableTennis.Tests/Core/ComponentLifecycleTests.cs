@@ -140,6 +140,7 @@ public sealed class ComponentLifecycleTests
             template = new GameObject("paddle") { Tag = "tpl" };
             template.AddComponent(new HookRecorder { Label = "p" });
             new GameObject("blade").Under(template).At(new Vector3(0, 1, 0));
+            template.SetLayerInChildren(3);
             template.SetActive(false);
         });
 
@@ -154,6 +155,8 @@ public sealed class ComponentLifecycleTests
         Assert.Equal(new Vector3(0, 5, 8.5f), copy.Transform.Position);
         var blade = copy.Transform.Find("blade")!;
         Assert.NotSame(template.Transform.GetChild(0), blade);
+        Assert.Equal(3, copy.Layer);
+        Assert.Equal(3, blade.GameObject.Layer);
         Assert.Equal(0f, Vector3.Distance(copy.Transform.Position + Vector3.Transform(Vector3.UnitY, copy.Transform.Rotation), blade.Position), 4);
         Assert.Same(copy, runtime.Scene.FindWithTag("device"));
     }

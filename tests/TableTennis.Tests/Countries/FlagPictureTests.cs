@@ -139,6 +139,22 @@ public sealed class FlagResourceTests
     }
 
     [Fact]
+    public void Registering_the_flags_draws_none_and_loading_one_draws_only_it()
+    {
+        Resources.Clear();
+        int drawn = FlagPictures.DrawnCount;
+        FlagPictures.RegisterResources();
+        Assert.Equal(drawn, FlagPictures.DrawnCount);
+        Assert.True(Resources.Contains("200percent/flags/FR"));
+
+        var picture = Resources.Load<Texture2D>("200percent/flags/NP");
+        Assert.NotNull(picture);
+        Assert.InRange(FlagPictures.DrawnCount, drawn, drawn + 1);
+        Assert.Same(picture, Resources.Load<Texture2D>("200percent/flags/NP"));
+        Resources.Clear();
+    }
+
+    [Fact]
     public void The_classic_screens_find_their_24_country_pictures_by_name()
     {
         Resources.Clear();

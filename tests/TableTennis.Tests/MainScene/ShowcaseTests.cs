@@ -49,6 +49,36 @@ public sealed class ShowcaseTests
     }
 
     [Fact]
+    public void The_showcase_camera_draws_the_six_paddles_and_nothing_of_the_hall()
+    {
+        using var bed = OnShowcase();
+        var showcase = Paddles.instance!;
+        var cam = showcase.cam!;
+        var onShow = new HashSet<MeshRenderer>();
+        var found = new List<MeshRenderer>();
+        foreach (var paddle in showcase.paddles)
+        {
+            found.Clear();
+            paddle.GetComponentsInChildren(found);
+            Assert.NotEmpty(found);
+            onShow.UnionWith(found);
+        }
+        int hall = 0;
+        foreach (var c in bed.Scene.Components)
+        {
+            if (c is not MeshRenderer r) continue;
+            if (onShow.Contains(r)) Assert.True(cam.Draws(r.GameObject), $"{r.GameObject.Name} of a showcase paddle is drawn");
+            else
+            {
+                Assert.False(cam.Draws(r.GameObject), $"{r.GameObject.Name} is not in the showcase's picture");
+                hall++;
+            }
+        }
+        Assert.True(hall > 100, "the hall, its stands and the players are in the scene");
+        Assert.True(Camera.Main!.Draws(showcase.paddles[0]), "the main camera draws every layer");
+    }
+
+    [Fact]
     public void Steps_wait_half_a_second_and_stop_at_the_ends_while_restarting_the_pause()
     {
         using var bed = OnShowcase();

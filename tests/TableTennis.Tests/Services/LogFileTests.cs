@@ -71,4 +71,62 @@ public sealed class LogFileTests
             Log.CloseFile();
         }
     }
+
+    private sealed class Counted
+    {
+        public int Formatted;
+        public override string ToString() { Formatted++; return "counted"; }
+    }
+
+    [Fact]
+    public void A_debug_line_that_goes_nowhere_is_not_formatted_and_a_kept_line_reads_as_written()
+    {
+        bool debug = Log.DebugEnabled, keeps = Log.RecentKeepsDebug;
+        try
+        {
+            var arg = new Counted();
+            Log.DebugEnabled = false;
+            Log.RecentKeepsDebug = false;
+            Log.Debug($"a bounce at {arg}");
+            Assert.Equal(0, arg.Formatted);
+
+            Log.RecentKeepsDebug = true;
+            Log.Debug($"a bounce at {arg}, {2.5f:0.0} high, step {12}");
+            Assert.Equal(1, arg.Formatted);
+            Assert.EndsWith("debug a bounce at counted, 2.5 high, step 12", Log.Recent.Last());
+        }
+        finally
+        {
+            Log.DebugEnabled = debug;
+            Log.RecentKeepsDebug = keeps;
+        }
+    }
+
+    [Fact]
+    public void Lines_of_a_match_allocate_nothing_once_warm_and_the_recent_lines_keep_the_last_ones_in_order()
+    {
+        bool console = Log.ConsoleEnabled;
+        try
+        {
+            Log.ConsoleEnabled = false;
+            int side = 1;
+            float strength = 2.25f, aim = -0.968f;
+            void Serve(int n) => Log.Info($"serve {n}: side {side}, strength {strength:0.###}, aim {aim:0.###}");
+            Serve(0);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int n = 1; n <= Log.RecentCapacity + 5; n++) Serve(n);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+            var recent = Log.Recent.ToArray();
+            Assert.Equal(Log.RecentCapacity, recent.Length);
+            Assert.EndsWith($"info serve 6: side 1, strength {2.25f:0.###}, aim {-0.968f:0.###}", recent[0]);
+            Assert.EndsWith("serve 205: side 1, strength " + 2.25f.ToString("0.###") + ", aim " + (-0.968f).ToString("0.###"), recent[^1]);
+            // "HH:mm:ss.fff level message"
+            Assert.Matches(@"^\d\d:\d\d:\d\d\.\d\d\d info serve 205", recent[^1]);
+        }
+        finally
+        {
+            Log.ConsoleEnabled = console;
+        }
+    }
 }

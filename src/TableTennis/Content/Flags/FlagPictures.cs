@@ -16,6 +16,9 @@ public static class FlagPictures
 
     private static readonly ConcurrentDictionary<MethodInfo, Lazy<Texture2D>> Made = new();
 
+    /// <summary>How many pictures have been drawn so far.</summary>
+    internal static int DrawnCount => Made.Count;
+
     /// <summary>The codes that have a picture, in a stable order.</summary>
     public static IReadOnlyCollection<string> Codes => (IReadOnlyCollection<string>)FlagDesigns.All.Keys;
 
@@ -51,13 +54,11 @@ public static class FlagPictures
         FlagDesigns.All.TryGetValue(code, out var design) ? design().Render("flags/" + code, PixelHeight) : null;
 
     /// <summary>
-    /// Registers every flag as a resource under <paramref name="folder"/> + "flags/" + code. The pictures are
-    /// drawn on all cores the first time; later calls only register them again (after a resource reset).
+    /// Registers every flag as a resource under <paramref name="folder"/> + "flags/" + code, each drawn when
+    /// first loaded (a scene shows a few of them).
     /// </summary>
     public static void RegisterResources(string folder = GuiScale.DefaultResourcePath)
     {
-        var codes = FlagDesigns.All.Keys.ToArray();
-        Parallel.ForEach(codes, code => Get(code));
-        foreach (var code in codes) Resources.Register(folder + "flags/" + code, Get(code)!);
+        foreach (var code in FlagDesigns.All.Keys) Resources.RegisterMaker(folder + "flags/" + code, () => Get(code)!);
     }
 }
