@@ -85,6 +85,12 @@ public sealed class SelectPaddleScript : ClassicScreen
         if (loaded) { LoadingLabel(size, fontl); return; }
 
         float w = Screen.Width, h = Screen.Height;
+        // with the dialog open, Esc is the dialog's exit and stays on the screen
+        if (adding && KeyPressed(Key.Escape))
+        {
+            PlayClick();
+            adding = false;
+        }
         if (ExitButton(size, ExitCorner.Inset))
         {
             PlayClick();
