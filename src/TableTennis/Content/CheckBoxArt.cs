@@ -17,7 +17,7 @@ public static class CheckBoxArt
     {
         var tex = new Texture2D(name, size, size);
         float s = size;
-        float border = s * 0.09f, radius = s * 0.2f, half = s / 2f;
+        float border = s * 0.09f, radius = s * 0.2f;
         // the tick: a short stroke down to the bottom left third, a long one up to the top right
         var a = new Vector2(0.24f, 0.52f) * s;
         var b = new Vector2(0.43f, 0.72f) * s;
