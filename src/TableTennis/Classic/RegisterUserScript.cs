@@ -98,11 +98,15 @@ public sealed class RegisterUserScript : ClassicScreen
         int s = size;
         float width = Screen.Width;
 
-        _title.Font = FontAt(font0, s);
-        Gui.Label(new Rect(width / 2 - 160 * s, 4 * s, 320 * s, 24 * s), Title, _title);
         _help.Font = FontAt(font1, s - 1);
-        for (int i = 0; i < HelpLines.Length; i++)
-            Gui.Label(new Rect(5, (38 + 22 * i) * s, 320 * s, 24 * s), HelpLines[i], _help);
+        // the form's texts belong to the form: a message panel (its frame lets what is under it show) stands alone
+        if (step == 0 || loaded)
+        {
+            _title.Font = FontAt(font0, s);
+            Gui.Label(new Rect(width / 2 - 160 * s, 4 * s, 320 * s, 24 * s), Title, _title);
+            for (int i = 0; i < HelpLines.Length; i++)
+                Gui.Label(new Rect(5, (38 + 22 * i) * s, 320 * s, 24 * s), HelpLines[i], _help);
+        }
 
         if (loaded)
         {
@@ -129,8 +133,9 @@ public sealed class RegisterUserScript : ClassicScreen
             nickname = HintField(new Rect(30, 110 * s, 260 * s, 25 * s), nickname, NicknameHint, NicknameLength);
             mail = HintField(new Rect(30, 160 * s, 260 * s, 25 * s), mail, MailHint, MailLength);
             if (Gui.Button(button, buttonTexture, plain) | enter) SendForm();
+            // the caption with its button: under a message panel it would stand bare below the frame
+            if (step == 0) Gui.Label(button, Register, _caption);
         }
-        Gui.Label(button, Register, _caption);
 
         if (step != 0) MessagePanel(s);
         if (BusyIndicator.IsActive) Spinner(s);
