@@ -5,8 +5,7 @@ namespace TableTennis;
 
 /// <summary>
 /// The figure at one end of the table: it stands beside its side's paddle, steps sideways with it and reaches
-/// for its handle with the right arm; with no match it waits at its spot with the arm down. The figure at the
-/// player's end stands between the camera and the table, so its kit turns see-through while a match is on.
+/// for its handle with the right arm; with no match it waits at its spot with the arm down.
 /// </summary>
 public sealed class CourtPlayer : Component
 {
@@ -17,30 +16,23 @@ public sealed class CourtPlayer : Component
     /// <summary>Where the figure waits, and how far behind its paddle it stands.</summary>
     public Vector3 rest;
     public Transform? arm;
-    /// <summary>The materials of this figure's side that turn see-through during a match (none at the far end).</summary>
-    public Material[] seeThrough = Array.Empty<Material>();
     /// <summary>The handle's end in the paddle's own frame (where the hand holds it).</summary>
     public Vector3 grip;
 
     /// <summary>How far to the left of the handle the body stands, so that the right hand reaches it.</summary>
     public const float Reach = 2.1f;
     public const float StepRate = 8f;
-    public const float SeeThroughAlpha = 0.45f;
-
-    private bool _playing;
 
     protected override void OnSceneStart()
     {
         Transform.LocalPosition = rest;
         Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, device ? MathF.PI : 0f);
-        SetSeeThrough(false);
     }
 
     protected override void OnFrame()
     {
         var paddle = device ? setup?.DeviceCopy : setup?.PlayerCopy;
         bool playing = paddle is { Destroyed: false } && paddle.ActiveInHierarchy;
-        if (playing != _playing) SetSeeThrough(playing);
 
         var spot = rest;
         Vector3? hand = null;
@@ -73,15 +65,5 @@ public sealed class CourtPlayer : Component
         var axis = Vector3.Cross(down, to);
         float sin = axis.Length(), cos = Vector3.Dot(down, to);
         arm.Rotation = sin < 1e-5f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(axis / sin, MathF.Atan2(sin, cos));
-    }
-
-    private void SetSeeThrough(bool on)
-    {
-        _playing = on;
-        foreach (var m in seeThrough)
-        {
-            var c = m.Color;
-            m.Color = new Color(c.R, c.G, c.B, on ? SeeThroughAlpha : 1f);
-        }
     }
 }

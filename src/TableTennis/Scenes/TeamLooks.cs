@@ -11,7 +11,11 @@ namespace TableTennis.Scenes;
 /// </summary>
 public static class TeamLooks
 {
-    public static readonly Vector3 PlayerSpot = new(-CourtPlayer.Reach, 0f, -11.8f);
+    /// <summary>
+    /// Where the figures wait. The player's, between the camera and the table, crouches a step further back
+    /// than the device's stands, so that the camera sees the whole near half of the table over its head.
+    /// </summary>
+    public static readonly Vector3 PlayerSpot = new(-CourtPlayer.Reach, 0f, -13.2f);
     public static readonly Vector3 DeviceSpot = new(CourtPlayer.Reach, 0f, 11.2f);
     /// <summary>The benches beside the court, the player's on the left of its half and the device's on the right of its own.</summary>
     public static readonly Vector3 PlayerBench = new(-13.5f, 0f, -3f);
@@ -41,23 +45,22 @@ public static class TeamLooks
 
         var root = new GameObject("Teams", scene);
         var setup = parts.Match.Setup;
-        Court(scene, root, "PlayerFigure", game.playerMat, setup, device: false, PlayerSpot, seeThrough: []);
-        Court(scene, root, "DeviceFigure", game.opoMatBlack, setup, device: true, DeviceSpot, seeThrough: []);
+        Court(scene, root, "PlayerFigure", game.playerMat, setup, device: false, PlayerSpot, FigurePose.Crouching);
+        Court(scene, root, "DeviceFigure", game.opoMatBlack, setup, device: true, DeviceSpot, FigurePose.Standing);
         Bench(scene, root, "PlayerBench", PlayerBench, 90f, game.playerMatBlack, game.flag1Mat, poleSide: -1);
         Bench(scene, root, "DeviceBench", DeviceBench, -90f, game.opoMat, game.flag2Mat, poleSide: 1);
     }
 
     private static Material Kit(string name, Texture2D texture) => new(name, Color.White, texture) { Gloss = 0.12f };
 
-    private static void Court(Scene scene, GameObject root, string name, Material kit, ManagerScript setup, bool device, Vector3 spot, Material[] seeThrough)
+    private static void Court(Scene scene, GameObject root, string name, Material kit, ManagerScript setup, bool device, Vector3 spot, FigurePose pose)
     {
-        var figure = PlayerFigure.Build(scene, name, kit).Under(root).At(spot);
+        var figure = PlayerFigure.Build(scene, name, kit, pose).Under(root).At(spot);
         var court = figure.AddComponent<CourtPlayer>();
         court.setup = setup;
         court.device = device;
         court.rest = spot;
         court.arm = figure.Transform.Find(PlayerFigure.RightArm);
-        court.seeThrough = seeThrough;
         court.grip = Grip(device);
         // the figures stand in the shadow map's square: they cast on the floor, not on themselves
         foreach (var r in Renderers(figure)) r.ReceiveShadows = false;
@@ -86,7 +89,7 @@ public static class TeamLooks
         Solid(scene, bench, "Back", MeshBuilder.Box(new Vector3(5f, 2.2f, 0.25f), "bench-back"), wood, new Vector3(0, PlayerFigure.SeatHeight + 1.0f, -0.9f));
         Solid(scene, bench, "Base", MeshBuilder.Box(new Vector3(4.6f, PlayerFigure.SeatHeight - 0.3f, 1.2f), "bench-base"), ContentMaterials.Undercarriage(),
             new Vector3(0, (PlayerFigure.SeatHeight - 0.3f) / 2, 0));
-        var mate = PlayerFigure.Build(scene, name + "Mate", kit, seated: true).Under(bench).At(new Vector3(-0.8f, 0f, -0.3f));
+        var mate = PlayerFigure.Build(scene, name + "Mate", kit, FigurePose.Seated).Under(bench).At(new Vector3(-0.8f, 0f, -0.3f));
         mate.Transform.LocalRotation = Quaternion.Identity;
 
         float poleX = poleSide * 3.4f;

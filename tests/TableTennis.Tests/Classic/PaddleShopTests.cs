@@ -56,6 +56,25 @@ public sealed class PaddleShopTests
     }
 
     [Fact]
+    public void Esc_closes_the_dialog_and_stays_on_the_shop_then_leaves_for_the_menu()
+    {
+        using var bed = Shop(p => p.SetInt("rank", 250));
+        foreach (int k in new[] { 3, 2 }) // refused, then affordable
+        {
+            ClickPaddle(bed, k);
+            Assert.True(bed.Get<SelectPaddleScript>().adding);
+            bed.Tap(Key.Escape);
+            Assert.False(bed.Get<SelectPaddleScript>().adding);
+            Assert.Equal(ClassicScenes.Paddle, bed.SceneName);
+        }
+        Assert.Equal(250, SelectPaddleScript.Balance);
+        Assert.False(SelectPaddleScript.Unlocked(2));
+
+        bed.Tap(Key.Escape);
+        Assert.Equal(ClassicScenes.MenuAgain, bed.SceneName);
+    }
+
+    [Fact]
     public void Five_hundred_credits_buy_paddle_4_leaving_none_and_it_is_free_on_the_next_visit()
     {
         using (var bed = Shop(p => p.SetInt("rank", 500)))

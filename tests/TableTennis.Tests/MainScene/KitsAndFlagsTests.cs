@@ -120,4 +120,46 @@ public sealed class KitsAndFlagsTests
             Assert.True(Vector3.Dot(Vector3.Normalize(hand - arm.Position), toGrip) > 0.99f, $"{name}'s arm points at the handle");
         }
     }
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void The_near_figure_hides_no_part_of_the_near_half_of_the_table_from_the_match_camera(int width, int height)
+    {
+        using var bed = Home();
+        bed.Click("TRAIN");
+        bed.Seconds(1.2f);
+        var copy = bed.Get<ManagerScript>().PlayerCopy!;
+        var camera = Camera.Main!;
+        var body = bed.Object("PlayerFigure").Transform.Find("Body")!.GameObject.GetComponent<MeshRenderer>()!;
+        float halfW = MatchTuning.TableWidth / 2, top = MatchTuning.TableTop, end = -MatchTuning.TableLength / 2;
+        var home = camera.Transform.Position;
+        // the paddle on the left, in the middle and on the right of its end, the camera over it as in a rally
+        foreach (float x in new[] { -4f, 0f, 4f })
+        {
+            copy.Transform.Position = new Vector3(x, copy.Transform.Position.Y, copy.Transform.Position.Z);
+            bed.Frames(40);
+            var eye = home with { X = x };
+            var zone = ScreenRect(camera, eye, width, height,
+                new Vector3(-halfW, top, end), new Vector3(halfW, top, end), new Vector3(-halfW, top, 0), new Vector3(halfW, top, 0));
+            var toWorld = body.Transform.LocalToWorld;
+            var figure = ScreenRect(camera, eye, width, height, body.Mesh!.Vertices.Select(v => Vector3.Transform(v, toWorld)).ToArray());
+            bool covers = figure.X < zone.XMax && zone.X < figure.XMax && figure.Y < zone.YMax && zone.Y < figure.YMax;
+            Assert.False(covers, $"paddle at x {x}: the figure {figure} covers the near half {zone}");
+        }
+    }
+
+    /// <summary>The screen rectangle (pixels, y down) around the points as the camera, put at eye, draws them.</summary>
+    private static Rect ScreenRect(Camera camera, Vector3 eye, int width, int height, params Vector3[] points)
+    {
+        float t = MathF.Tan(camera.FieldOfView * MathF.PI / 360f), aspect = (float)width / height;
+        var toCamera = Quaternion.Inverse(camera.Transform.Rotation);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var p in points)
+        {
+            var c = Vector3.Transform(p - eye, toCamera);
+            float sx = (0.5f + 0.5f * c.X / (c.Z * t * aspect)) * width, sy = (0.5f - 0.5f * c.Y / (c.Z * t)) * height;
+            (x0, y0, x1, y1) = (Math.Min(x0, sx), Math.Min(y0, sy), Math.Max(x1, sx), Math.Max(y1, sy));
+        }
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
 }
