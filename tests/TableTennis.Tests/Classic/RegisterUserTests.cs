@@ -94,6 +94,29 @@ public sealed class RegisterUserTests
     }
 
     [Fact]
+    public void Typing_into_a_field_that_shows_its_hint_replaces_the_hint()
+    {
+        using var server = new LocalHttpServer(_ => (200, """{"A":"58","key":"k"}"""));
+        using var bed = Screen(server);
+        bed.Click(RegisterUserScript.NicknameHint);
+        bed.Type("Qa Tester");
+        Assert.True(bed.Drew("Qa Tester"), "the typed name alone");
+        Assert.False(bed.Drew("NicknameQa Tester"));
+        bed.Tap(Key.Backspace);
+        Assert.True(bed.Drew("Qa Teste"), "later edits edit the typed text");
+
+        bed.Click(RegisterUserScript.MailHint);
+        bed.Tap(Key.Home);
+        bed.Type("qa@example.org");
+        Assert.True(bed.Drew("qa@example.org"), "the hint goes wherever the caret was");
+
+        bed.Click(RegisterUserScript.Register);
+        bed.Until(() => bed.SceneName == ClassicScenes.Paddle, what: "enrolled");
+        var form = FormOf(Assert.Single(server.Received));
+        Assert.Equal(("Qa Teste", "qa@example.org"), (form["C"], form["B"]));
+    }
+
+    [Fact]
     public void Five_failed_replies_show_attempts_one_to_five_then_the_apology_after_exactly_five_requests()
     {
         using var server = new LocalHttpServer(_ => (400, Failed));
