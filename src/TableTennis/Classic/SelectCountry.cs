@@ -42,8 +42,8 @@ public sealed class SelectCountry : FlagScreen
     public static IEnumerable<string> ChainKeys()
     {
         yield return SelectPaddleScript.RankKey;
-        for (int k = 0; k < SelectPaddleScript.Count; k++) yield return SelectPaddleScript.UnlockKey + Text(k);
-        for (int k = 0; k < SelectOpponent.Count; k++) yield return SelectOpponent.OpenKey + Text(k);
+        foreach (var key in SelectPaddleScript.UnlockKeys) yield return key;
+        foreach (var key in SelectOpponent.OpenKeys) yield return key;
         yield return "firstlauch";
         yield return "scnew";
         int matches = Prefs.GetInt(SingleResultsScript.CountKey, 0);

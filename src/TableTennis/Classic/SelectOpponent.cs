@@ -25,7 +25,7 @@ public sealed class SelectOpponent : FlagScreen
     public Texture2D?[] flags = new Texture2D?[Count];
     public Texture2D? locker;
 
-    private static readonly string[] OpenKeys = Enumerable.Range(0, Count).Select(i => OpenKey + i.ToString(CultureInfo.InvariantCulture)).ToArray();
+    internal static readonly string[] OpenKeys = Enumerable.Range(0, Count).Select(i => OpenKey + i.ToString(CultureInfo.InvariantCulture)).ToArray();
     private static readonly string[] PaddleTexts = Enumerable.Range(1, Count).Select(n => Paddle + n.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     public static bool Open(int i) => Prefs.GetInt(OpenKeys[i], 0) == 1;

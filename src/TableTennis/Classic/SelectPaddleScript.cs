@@ -55,7 +55,7 @@ public sealed class SelectPaddleScript : ClassicScreen
     public static bool Unlocked(int k) => Prefs.GetInt(UnlockKeys[k], k < 2 ? 1 : 0) == 1;
 
     // the keys made once: the table is read on every pass
-    private static readonly string[] UnlockKeys = Enumerable.Range(0, Count).Select(k => UnlockKey + k.ToString(CultureInfo.InvariantCulture)).ToArray();
+    internal static readonly string[] UnlockKeys = Enumerable.Range(0, Count).Select(k => UnlockKey + k.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     public static int Balance => Prefs.GetInt(RankKey, Menu3DScript.firstr);
 

@@ -31,9 +31,8 @@ public static class ClassicScreenScenes
     /// <summary>A flag screen with the flags' pictures, the flag frame and the invisible buttons over the flags.</summary>
     private static T AddFlagScreen<T>(Scene scene, string name) where T : FlagScreen, new()
     {
-        ClassicChain.AddCamera(scene);
         FlagPictures.RegisterClassicPictures();
-        var screen = ClassicChain.AddScreen<T>(scene, name);
+        var screen = ClassicChain.BuildScreen<T>(scene, name);
         screen.emptyflag = ClassicArt.FlagFrame;
         screen.transparent = ClassicArt.Transparent;
         return screen;
@@ -41,9 +40,8 @@ public static class ClassicScreenScenes
 
     public static void BuildPaddle(Scene scene)
     {
-        ClassicChain.AddCamera(scene);
         ClassicPaddleArt.RegisterResources();
-        var screen = ClassicChain.AddScreen<SelectPaddleScript>(scene, "SelectPaddle");
+        var screen = ClassicChain.BuildScreen<SelectPaddleScript>(scene, "SelectPaddle");
         screen.buttonTexture = ClassicArt.SmallButton;
         screen.buttonTextureBig = ClassicArt.WideButton;
         screen.cadre = ClassicArt.Frame;
@@ -55,8 +53,7 @@ public static class ClassicScreenScenes
 
     public static void BuildResults(Scene scene)
     {
-        ClassicChain.AddCamera(scene);
-        var screen = ClassicChain.AddScreen<SingleResultsScript>(scene, "SingleResults");
+        var screen = ClassicChain.BuildScreen<SingleResultsScript>(scene, "SingleResults");
         screen.cadre = ResultsFrame.Picture;
         screen.buttonTexture = ClassicArt.PanelButton;
         // the heads stand two to a column 7 × size apart: their font stays below that
