@@ -41,7 +41,13 @@ public sealed class ScoreBoard : Component
     }
 
     /// <summary>"Device · level 3" for paddle 2: the device's paddles are levels 1 to 6.</summary>
-    public static string DeviceRole(int paddle) => DeviceLabel + " · level " + (paddle + 1).ToString(CultureInfo.InvariantCulture);
+    public static string DeviceRole(int paddle) =>
+        paddle >= 0 && paddle < DeviceRoles.Length ? DeviceRoles[paddle] : BuildDeviceRole(paddle);
+
+    // the texts of the device's six levels, built once
+    private static readonly string[] DeviceRoles = Enumerable.Range(0, 6).Select(BuildDeviceRole).ToArray();
+
+    private static string BuildDeviceRole(int paddle) => DeviceLabel + " · level " + (paddle + 1).ToString(CultureInfo.InvariantCulture);
 
     private static void Show(UiImage? flag, UiText? name, int team)
     {
