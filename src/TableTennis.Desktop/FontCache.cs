@@ -13,8 +13,11 @@ internal sealed class FontCache : IDisposable
     public const string RegularPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
     public const string BoldPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
 
-    private readonly Dictionary<int, RlFont> _regular = new();
-    private readonly Dictionary<int, RlFont> _bold = new();
+    // room for every size the game asks for, so that a size first asked for in play adds no table
+    private readonly Dictionary<int, RlFont> _regular = new(64);
+    private readonly Dictionary<int, RlFont> _bold = new(64);
+    // the font files are looked for once: a look-up builds strings
+    private readonly bool _regularFound = File.Exists(RegularPath), _boldFound = File.Exists(BoldPath);
     private readonly int[] _codepoints = BuildCodepoints();
     private bool _warned;
 
@@ -24,8 +27,8 @@ internal sealed class FontCache : IDisposable
         var cache = bold ? _bold : _regular;
         if (cache.TryGetValue(size, out var f)) return (f, f.Texture.Id == Raylib.GetFontDefault().Texture.Id);
         string path = bold ? BoldPath : RegularPath;
-        if (bold && !File.Exists(path)) path = RegularPath;
-        if (File.Exists(path))
+        if (bold && !_boldFound) path = RegularPath;
+        if (path == BoldPath ? _boldFound : _regularFound)
         {
             f = Raylib.LoadFontEx(path, size, _codepoints, _codepoints.Length);
             if (f.Texture.Id != 0 && f.GlyphCount > 0)

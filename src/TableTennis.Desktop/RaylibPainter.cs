@@ -19,8 +19,8 @@ internal sealed unsafe class RaylibPainter : IPainter
 
     private readonly GpuCache _gpu;
     private readonly FontCache _fonts;
-    private readonly List<Rect> _clips = new();
-    private readonly List<(int Start, int Length)> _lines = new();
+    private readonly List<Rect> _clips = new(16);
+    private readonly List<(int Start, int Length)> _lines = new(32);
     private int[] _codepoints = new int[256];
     private long _ticks;
 
