@@ -118,7 +118,7 @@ internal sealed unsafe class GpuCache : IDisposable
         int w = tex.Width, h = tex.Height;
         bool mipmapped = w >= 8 && h >= 8;
         int count = 1;
-        byte[] levels = mipmapped ? MipChain(tex.Pixels, w, h, out count) : tex.Pixels;
+        byte[] levels = mipmapped ? MipChainInto(tex.Pixels, w, h, ref _mipScratch, out count) : tex.Pixels;
         fixed (byte* p = levels)
         {
             uint id = Rlgl.LoadTexture(p, w, h, PixelFormat.UncompressedR8G8B8A8, count);
@@ -134,6 +134,18 @@ internal sealed unsafe class GpuCache : IDisposable
     /// </summary>
     internal static byte[] MipChain(byte[] rgba, int width, int height, out int levels)
     {
+        byte[]? chain = null;
+        MipChainInto(rgba, width, height, ref chain, out levels, exact: true);
+        return chain!;
+    }
+
+    // the chain of each upload is built here: it grows to the largest texture (uploaded at start-up), so that a
+    // texture first shown in play (a flag) is uploaded without a new array
+    private static byte[]? _mipScratch;
+
+    /// <summary>As <see cref="MipChain"/>, into <paramref name="buffer"/> (replaced by a larger one when too small); the chain is its start.</summary>
+    private static byte[] MipChainInto(byte[] rgba, int width, int height, ref byte[]? buffer, out int levels, bool exact = false)
+    {
         long total = 0;
         levels = 0;
         for (int w = width, h = height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
@@ -142,7 +154,8 @@ internal sealed unsafe class GpuCache : IDisposable
             levels++;
             if (w == 1 && h == 1) break;
         }
-        var chain = new byte[total];
+        if (buffer is null || buffer.Length < total || (exact && buffer.Length != total)) buffer = new byte[total];
+        var chain = buffer;
         rgba.AsSpan(0, width * height * 4).CopyTo(chain);
         int src = 0, sw = width, sh = height, dst = width * height * 4;
         for (int level = 1; level < levels; level++)
