@@ -107,7 +107,11 @@ public static class Program
             wasInPlay = InGameState.instance?.game is { ActiveSelf: true };
             long now = Stopwatch.GetTimestamp();
             stats.EndFrame(frame, now - frameStart, host.TakeDrawTicks());
-            if (frame == 0) stats.FirstFramePresented();
+            if (frame == 0)
+            {
+                stats.FirstFramePresented();
+                PhysicsWorld.WarmUp();
+            }
             frameStart = now;
             if (last || closing) break;
         }

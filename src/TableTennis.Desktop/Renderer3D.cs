@@ -268,9 +268,21 @@ internal sealed unsafe class Renderer3D : IDisposable
         Raylib.BeginMode3D(cam);
         var lightView = Rlgl.GetMatrixModelview();
         var lightProj = Rlgl.GetMatrixProjection();
+        // only what lies in the light's box can cast into the map (the stands lie far outside it)
+        var worldDir = Vector3.Normalize(light.Transform.Forward);
+        var worldUp = MathF.Abs(worldDir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var right = Vector3.Normalize(Vector3.Cross(worldDir, worldUp));
+        var box = new LightBox(ShadowCenter - worldDir * 80f, worldDir, right, Vector3.Cross(right, worldDir), ShadowExtent, 20f, 160f);
         // thin open surfaces (the net) must cast from both sides
         Rlgl.DisableBackfaceCulling();
-        for (int i = 0; i < _casters.Count; i++) DrawRenderer(_casters[i], ref _depthMaterial, null, uint.MaxValue);
+        for (int i = 0; i < _casters.Count; i++)
+        {
+            var r = _casters[i];
+            var world = r.Transform.LocalToWorld;
+            if (r is SkinnedMeshRenderer skinned) world *= Matrix4x4.CreateTranslation(skinned.PoseOffset);
+            var (at, radius) = ViewFrustum.Sphere(r.Mesh!.Bounds, world);
+            if (box.Holds(at, radius)) DrawRenderer(r, ref _depthMaterial, null, uint.MaxValue);
+        }
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
@@ -278,6 +290,18 @@ internal sealed unsafe class Renderer3D : IDisposable
         var lightVP = Raymath.MatrixMultiply(lightView, lightProj);
         Raylib.SetShaderValueMatrix(_lit.Single.Shader, _lit.Single.LightVP, lightVP);
         Raylib.SetShaderValueMatrix(_lit.Instanced.Shader, _lit.Instanced.LightVP, lightVP);
+    }
+
+    /// <summary>The light camera's view: a square of half-side <see cref="Extent"/> from <see cref="Near"/> to <see cref="Far"/> along the light.</summary>
+    private readonly record struct LightBox(Vector3 Eye, Vector3 Forward, Vector3 Right, Vector3 Up, float Extent, float Near, float Far)
+    {
+        public bool Holds(Vector3 center, float radius)
+        {
+            var d = center - Eye;
+            float along = Vector3.Dot(d, Forward);
+            return along >= Near - radius && along <= Far + radius
+                && MathF.Abs(Vector3.Dot(d, Right)) <= Extent + radius && MathF.Abs(Vector3.Dot(d, Up)) <= Extent + radius;
+        }
     }
 
     private void EnsureShadowTarget(int size)

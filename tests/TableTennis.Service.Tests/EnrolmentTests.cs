@@ -67,8 +67,7 @@ public sealed class EnrolmentTests
         foreach (var (name, fields) in cases)
         {
             var response = await service.Client.PostAsync(ServiceCalls.Base + "AServlet", Reply.Form(fields.ToArray()));
-            Assert.True(response.StatusCode == HttpStatusCode.OK,
-                $"{name}: answered {(int)response.StatusCode} {string.Join(",", response.Headers.TryGetValues("X-Failed-Reason", out var r) ? r : [])}");
+            if (response.StatusCode != HttpStatusCode.OK) Assert.Fail($"{name}: answered {await Reply.DescribeAsync(response)}");
         }
         Assert.Equal(cases.Count, await db.CountPlayersAsync());
     }

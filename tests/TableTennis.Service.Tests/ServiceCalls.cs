@@ -18,8 +18,7 @@ public static class ServiceCalls
     public static async Task<Enrolled> EnrolAsync(HttpClient client, string nickname = "alice", string country = "france")
     {
         var response = await client.PostAsync(Base + "AServlet", Reply.Form(GameForm(nickname, country: country).ToArray()));
-        Assert.True(response.IsSuccessStatusCode,
-            $"enrolment of '{nickname}' answered {(int)response.StatusCode}: {string.Join(", ", response.Headers.TryGetValues("X-Failed-Reason", out var r) ? r : [])}");
+        if (!response.IsSuccessStatusCode) Assert.Fail($"enrolment of '{nickname}' answered {await Reply.DescribeAsync(response)}");
         var reply = await Reply.JsonAsync(response);
         return new Enrolled(long.Parse(reply.GetProperty("A").GetString()!), reply.GetProperty("key").GetString()!);
     }

@@ -114,6 +114,18 @@ public static class Reply
     public static async Task<JsonElement> JsonAsync(HttpResponseMessage response) =>
         (await response.Content.ReadFromJsonAsync<JsonElement>()).Clone();
 
+    /// <summary>
+    /// A reply that was not the one expected, for a failure message: its status, the broken rule and its text
+    /// (on the test host an unhandled exception's text, with its stack).
+    /// </summary>
+    public static async Task<string> DescribeAsync(HttpResponseMessage response)
+    {
+        string reason = string.Join(", ", response.Headers.TryGetValues("X-Failed-Reason", out var r) ? r : []);
+        string body = await response.Content.ReadAsStringAsync();
+        if (body.Length > 4000) body = body[..4000] + "...";
+        return $"{(int)response.StatusCode} {reason}: {body}";
+    }
+
     public static FormUrlEncodedContent Form(params (string Name, string Value)[] fields) =>
         new(fields.Select(f => KeyValuePair.Create(f.Name, f.Value)));
 }

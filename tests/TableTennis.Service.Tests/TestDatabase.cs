@@ -87,7 +87,8 @@ public sealed class TestDatabase : IAsyncDisposable
     {
         if (_folder is not null)
         {
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            // this file's pooled connections only: the tests running beside this one keep theirs
+            await CreateDialect().DisposeAsync();
             try { Directory.Delete(_folder, recursive: true); }
             catch (IOException) { }
             catch (UnauthorizedAccessException) { }

@@ -21,9 +21,11 @@ public sealed class PhysicsWorld : IDisposable
     private readonly World _world = new();
     private readonly List<PhysicsBody> _bodies = new();
     private readonly Dictionary<GameObject, PhysicsBody> _static = new();
-    private Dictionary<ulong, PairState> _touching = new();
-    private Dictionary<ulong, PairState> _touchingBefore = new();
-    private readonly List<ContactEvent> _events = new();
+    // room for a match's contacts from the start, so that a rally's first touches do not grow them
+    private const int ContactRoom = 32;
+    private Dictionary<ulong, PairState> _touching = new(ContactRoom);
+    private Dictionary<ulong, PairState> _touchingBefore = new(ContactRoom);
+    private readonly List<ContactEvent> _events = new(ContactRoom);
     private readonly List<Collider> _scratch = new();
     private int _nextId = 1;
     private int _subSteps = MinSubSteps;
@@ -38,6 +40,29 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     public Scene Scene { get; }
+
+    private static bool _warmedUp;
+
+    /// <summary>
+    /// Once a process: a ball dropped on a box in a world of its own. The physics library sets up its collision
+    /// code the first time two bodies touch, which made the first serve of the first match allocate some 36 KB
+    /// and compile code mid-rally; the host calls this after the first frame is on the screen.
+    /// </summary>
+    public static void WarmUp()
+    {
+        if (_warmedUp) return;
+        _warmedUp = true;
+        var world = new World();
+        var ground = world.CreateRigidBody();
+        ground.AddShape(new Jitter2.Collision.Shapes.BoxShape(4f, 1f, 4f));
+        ground.MotionType = MotionType.Static;
+        var ball = world.CreateRigidBody();
+        ball.AddShape(new Jitter2.Collision.Shapes.SphereShape(0.5f));
+        ball.Position = new Jitter2.LinearMath.JVector(0f, 0.9f, 0f);
+        ball.Velocity = new Jitter2.LinearMath.JVector(0f, -5f, 0f);
+        for (int i = 0; i < 8; i++) world.Step(1f / 240f, multiThread: false);
+        world.Dispose();
+    }
 
     public Vector3 Gravity
     {

@@ -69,8 +69,11 @@ public sealed class SqliteDialect : StoreDialect
 
     public override ValueTask DisposeAsync()
     {
-        // pooled connections keep the file open; let it go (tests delete their folders)
-        SqliteConnection.ClearAllPools();
+        // pooled connections keep the file open; let this file's go (tests delete their folders). Only this
+        // file's: clearing every pool of the process would also reclaim a connection another store is opening
+        // at that moment and close its handle under it
+        using var connection = new SqliteConnection(_connectionString);
+        SqliteConnection.ClearPool(connection);
         return ValueTask.CompletedTask;
     }
 }

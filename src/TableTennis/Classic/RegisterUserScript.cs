@@ -98,11 +98,15 @@ public sealed class RegisterUserScript : ClassicScreen
         int s = size;
         float width = Screen.Width;
 
-        _title.Font = FontAt(font0, s);
-        Gui.Label(new Rect(width / 2 - 160 * s, 4 * s, 320 * s, 24 * s), Title, _title);
         _help.Font = FontAt(font1, s - 1);
-        for (int i = 0; i < HelpLines.Length; i++)
-            Gui.Label(new Rect(5, (38 + 22 * i) * s, 320 * s, 24 * s), HelpLines[i], _help);
+        // the form's texts belong to the form: a message panel (its frame lets what is under it show) stands alone
+        if (step == 0 || loaded)
+        {
+            _title.Font = FontAt(font0, s);
+            Gui.Label(new Rect(width / 2 - 160 * s, 4 * s, 320 * s, 24 * s), Title, _title);
+            for (int i = 0; i < HelpLines.Length; i++)
+                Gui.Label(new Rect(5, (38 + 22 * i) * s, 320 * s, 24 * s), HelpLines[i], _help);
+        }
 
         if (loaded)
         {
@@ -126,14 +130,36 @@ public sealed class RegisterUserScript : ClassicScreen
             _field.Font = FontAt(font0, s);
             _field.Background = Button_Normal;
             _field.Padding = new RectOffset(7 * s, 4, 4, 4);
-            nickname = Gui.TextField(new Rect(30, 110 * s, 260 * s, 25 * s), nickname, NicknameLength, _field);
-            mail = Gui.TextField(new Rect(30, 160 * s, 260 * s, 25 * s), mail, MailLength, _field);
+            nickname = HintField(new Rect(30, 110 * s, 260 * s, 25 * s), nickname, NicknameHint, NicknameLength);
+            mail = HintField(new Rect(30, 160 * s, 260 * s, 25 * s), mail, MailHint, MailLength);
             if (Gui.Button(button, buttonTexture, plain) | enter) SendForm();
+            // the caption with its button: under a message panel it would stand bare below the frame
+            if (step == 0) Gui.Label(button, Register, _caption);
         }
-        Gui.Label(button, Register, _caption);
 
         if (step != 0) MessagePanel(s);
         if (BusyIndicator.IsActive) Spinner(s);
+    }
+
+    /// <summary>A field that shows its hint until the player edits it: the first edit of the hint replaces it.</summary>
+    private string HintField(Rect r, string text, string hint, int maxLength)
+    {
+        string edited = Gui.TextField(r, text, maxLength, _field);
+        return text == hint && edited != hint ? ReplaceHint(hint, edited) : edited;
+    }
+
+    /// <summary>
+    /// What an edit of a field holding its hint leaves: what was typed into the hint (at the end, where a click puts
+    /// the caret, or anywhere else), or nothing when the edit took characters away.
+    /// </summary>
+    public static string ReplaceHint(string hint, string edited)
+    {
+        if (edited.Length <= hint.Length) return "";
+        int before = 0;
+        while (before < hint.Length && edited[before] == hint[before]) before++;
+        int after = 0;
+        while (after < hint.Length - before && edited[^(after + 1)] == hint[^(after + 1)]) after++;
+        return edited.Substring(before, edited.Length - before - after);
     }
 
     /// <summary>The busy indicator: the spinner turning under the button, one turn a second.</summary>

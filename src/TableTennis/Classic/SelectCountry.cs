@@ -7,7 +7,7 @@ namespace TableTennis;
 /// The classic chain's country screen, shown on a first run: it starts the player's chain record afresh, then
 /// the player picks the country they play for from a grid of 24 flags and the main menu follows.
 /// </summary>
-public sealed class SelectCountry : ClassicScreen
+public sealed class SelectCountry : FlagScreen
 {
     public const string Title = "select your country";
     public const int Rows = 4, Columns = 6;
@@ -32,11 +32,6 @@ public sealed class SelectCountry : ClassicScreen
     public static float sizef = 1;
 
     public Texture2D?[] flags = new Texture2D?[24];
-    public Texture2D? emptyflag, transparent;
-    public Font[]? font0, font0b, fontl;
-
-    private readonly GuiStyle _title = new() { TextColor = Color.White, Alignment = TextAnchor.MiddleCenter };
-    private readonly GuiStyle _name = new() { TextColor = Color.White, Alignment = TextAnchor.MiddleCenter };
 
     /// <summary>
     /// The keys of the chain's own record: credits, unlocked paddles and opponents, the first-launch stage, the
@@ -47,8 +42,8 @@ public sealed class SelectCountry : ClassicScreen
     public static IEnumerable<string> ChainKeys()
     {
         yield return SelectPaddleScript.RankKey;
-        for (int k = 0; k < SelectPaddleScript.Count; k++) yield return SelectPaddleScript.UnlockKey + Text(k);
-        for (int k = 0; k < SelectOpponent.Count; k++) yield return SelectOpponent.OpenKey + Text(k);
+        foreach (var key in SelectPaddleScript.UnlockKeys) yield return key;
+        foreach (var key in SelectOpponent.OpenKeys) yield return key;
         yield return "firstlauch";
         yield return "scnew";
         int matches = Prefs.GetInt(SingleResultsScript.CountKey, 0);
@@ -89,19 +84,18 @@ public sealed class SelectCountry : ClassicScreen
         if (loaded) { LoadingLabel(size, fontl); return; }
 
         float w = Screen.Width;
-        _title.Font = FontAt(font0, size);
-        Gui.Label(new Rect(w / 2 - 160 * size, 10 * size, 324 * size, 30 * size), Title, _title);
+        titleStyle.Font = FontAt(font0, size);
+        Gui.Label(new Rect(w / 2 - 160 * size, 10 * size, 324 * size, 30 * size), Title, titleStyle);
 
-        _name.Font = FontAt(font0b, size - 1);
+        nameStyle.Font = FontAt(font0b, size - 1);
         float x0 = (w - 540 * sizef) / 1.6f;
         for (int r = 0; r < Rows; r++)
             for (int c = 0; c < Columns; c++)
             {
                 int i = Columns * r + c;
                 float x = x0 + 90 * sizef * c, y = (50 + 63 * r) * sizef;
-                Gui.DrawTexture(new Rect(x, y, 50 * sizef, 37.5f * sizef), emptyflag, ScaleMode.ScaleToFit);
-                Gui.DrawTexture(new Rect(x + 9 * sizef, y + 6 * sizef, 33 * sizef, 24 * sizef), flags[i], ScaleMode.ScaleToFit);
-                Gui.Label(new Rect(x, (90 + 63 * r) * sizef, 50 * sizef, 12 * sizef), flagname[i], _name);
+                FramedFlag(flags[i], x, y, sizef);
+                Gui.Label(new Rect(x, (90 + 63 * r) * sizef, 50 * sizef, 12 * sizef), flagname[i], nameStyle);
                 if (Gui.Button(new Rect(x, (45 + 63 * r) * sizef, 68 * sizef, 60 * sizef), transparent, plain))
                 {
                     PlayClick();

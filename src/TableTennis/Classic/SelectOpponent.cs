@@ -8,7 +8,7 @@ namespace TableTennis;
 /// unlocked ones can be picked (a lock shows on the others). The pick is the device's paddle, and the chain's
 /// match follows.
 /// </summary>
-public sealed class SelectOpponent : ClassicScreen
+public sealed class SelectOpponent : FlagScreen
 {
     public const string Title = "select your opponent's country";
     public const string Paddle = "paddle ";
@@ -23,14 +23,10 @@ public sealed class SelectOpponent : ClassicScreen
     public static float sizef = 1;
 
     public Texture2D?[] flags = new Texture2D?[Count];
-    public Texture2D? emptyflag, transparent, locker;
-    public Font[]? font0, font0b, fontl;
+    public Texture2D? locker;
 
-    private static readonly string[] OpenKeys = Enumerable.Range(0, Count).Select(i => OpenKey + i.ToString(CultureInfo.InvariantCulture)).ToArray();
+    internal static readonly string[] OpenKeys = Enumerable.Range(0, Count).Select(i => OpenKey + i.ToString(CultureInfo.InvariantCulture)).ToArray();
     private static readonly string[] PaddleTexts = Enumerable.Range(1, Count).Select(n => Paddle + n.ToString(CultureInfo.InvariantCulture)).ToArray();
-
-    private readonly GuiStyle _title = new() { TextColor = Color.White, Alignment = TextAnchor.MiddleCenter };
-    private readonly GuiStyle _name = new() { TextColor = Color.White, Alignment = TextAnchor.MiddleCenter };
 
     public static bool Open(int i) => Prefs.GetInt(OpenKeys[i], 0) == 1;
 
@@ -58,10 +54,10 @@ public sealed class SelectOpponent : ClassicScreen
             LoadScene(ClassicScenes.MenuAgain);
             return;
         }
-        _title.Font = FontAt(font0, size);
-        Gui.Label(new Rect(w / 2 - 160 * size, 10 * size, 320 * size, 30 * size), Title, _title);
+        titleStyle.Font = FontAt(font0, size);
+        Gui.Label(new Rect(w / 2 - 160 * size, 10 * size, 320 * size, 30 * size), Title, titleStyle);
 
-        _name.Font = FontAt(font0b, size - 1);
+        nameStyle.Font = FontAt(font0b, size - 1);
         float x0 = (w - 540 * sizef) / 1.6f;
         for (int r = 0; r < Rows; r++)
             for (int c = 0; c < Columns; c++)
@@ -70,11 +66,10 @@ public sealed class SelectOpponent : ClassicScreen
                 int i = 3 * r + c;
                 bool open = Open(i);
                 float x = x0 + 94 * sizef * c, y = (50 + 100 * r) * sizef;
-                Gui.DrawTexture(new Rect(x, y, 50 * sizef, 37.5f * sizef), emptyflag, ScaleMode.ScaleToFit);
-                Gui.DrawTexture(new Rect(x + 9 * sizef, y + 6 * sizef, 33 * sizef, 24 * sizef), flags[i], ScaleMode.ScaleToFit);
+                FramedFlag(flags[i], x, y, sizef);
                 if (!open) Gui.DrawTexture(new Rect(x + 26.5f * sizef, y + 17 * sizef, 17 * sizef, 21.75f * sizef), locker, ScaleMode.ScaleToFit);
-                Gui.Label(new Rect(x, (90 + 100 * r) * sizef, 50 * sizef, 10 * sizef), flagname[i], _name);
-                Gui.Label(new Rect(x, (105 + 100 * r) * sizef, 50 * sizef, 10 * sizef), PaddleTexts[i], _name);
+                Gui.Label(new Rect(x, (90 + 100 * r) * sizef, 50 * sizef, 10 * sizef), flagname[i], nameStyle);
+                Gui.Label(new Rect(x, (105 + 100 * r) * sizef, 50 * sizef, 10 * sizef), PaddleTexts[i], nameStyle);
                 if (open && Gui.Button(new Rect((34 + 94 * c) * sizef, (45 + 100 * r) * sizef, 68 * sizef, 80 * sizef), transparent, plain))
                 {
                     PlayClick();

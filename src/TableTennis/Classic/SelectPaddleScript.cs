@@ -55,7 +55,7 @@ public sealed class SelectPaddleScript : ClassicScreen
     public static bool Unlocked(int k) => Prefs.GetInt(UnlockKeys[k], k < 2 ? 1 : 0) == 1;
 
     // the keys made once: the table is read on every pass
-    private static readonly string[] UnlockKeys = Enumerable.Range(0, Count).Select(k => UnlockKey + k.ToString(CultureInfo.InvariantCulture)).ToArray();
+    internal static readonly string[] UnlockKeys = Enumerable.Range(0, Count).Select(k => UnlockKey + k.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     public static int Balance => Prefs.GetInt(RankKey, Menu3DScript.firstr);
 
@@ -101,7 +101,7 @@ public sealed class SelectPaddleScript : ClassicScreen
         _title.Font = FontAt(font0, size);
         Gui.Label(new Rect(w / 2 - 160 * size, ipad ? 0 : 4 * size, 324 * size, 24 * size), Title, _title);
 
-        _caption.Font = FontAt(font0, size);
+        _caption.Font = CaptionFont(68 * sizef);
         float x0 = (w - 468 * sizef) / 2, top = (h - 300 * sizef) / 1.2f;
         for (int k = 0; k < Count; k++)
         {
@@ -143,11 +143,41 @@ public sealed class SelectPaddleScript : ClassicScreen
         _costText = s1 + _indexText[k + 1] + s2 + ac.ToString(CultureInfo.InvariantCulture) + s3;
     }
 
+    /// <summary>Pixels the dialog's frame stays clear of the window's edges.</summary>
+    private const float FrameMargin = 8;
+
+    private Font? _captionFont;
+    private int _captionWidth, _captionHeight;
+
+    /// <summary>
+    /// The captions' font: the entry of the GUI scale, or the largest smaller one in which the widest caption fits
+    /// <paramref name="room"/> (a narrow window has narrow buttons); chosen again only when the window changes.
+    /// </summary>
+    private Font? CaptionFont(float room)
+    {
+        if (_captionFont is not null && _captionWidth == Screen.Width && _captionHeight == Screen.Height) return _captionFont;
+        Font? font = null;
+        for (int i = size; i >= 0; i--)
+        {
+            font = FontAt(font0, i);
+            if (font is null) continue;
+            _caption.Font = font;
+            float widest = Math.Max(Gui.CalcSize(Purchase, _caption).X, Math.Max(Gui.CalcSize(Select, _caption).X, Gui.CalcSize(Exit, _caption).X));
+            if (widest <= room) break;
+        }
+        (_captionFont, _captionWidth, _captionHeight) = (font, Screen.Width, Screen.Height);
+        return font;
+    }
+
     /// <summary>The unlock dialog, drawn at six tenths of the GUI scale.</summary>
     private void Dialog(float w, float h)
     {
         float s = size * 0.6f;
         float fw = 1000 * s, fh = 2048 * s / 3;
+        // the frame keeps its shape but no more than fills the window, all four borders on screen
+        float fit = Math.Min(1f, Math.Min((w - 2 * FrameMargin) / fw, (h - 2 * FrameMargin) / fh));
+        fw *= fit;
+        fh *= fit;
         Gui.DrawTexture(new Rect((w - fw) / 2, (h - fh) / 2, fw, fh), cadre);
 
         float x = Math.Max(10, (w - 1400 * s / 5) / 2 + 35), y = (h - 1400 * s / 5) / 2 + 35;

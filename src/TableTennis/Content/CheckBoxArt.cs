@@ -17,7 +17,7 @@ public static class CheckBoxArt
     {
         var tex = new Texture2D(name, size, size);
         float s = size;
-        float border = s * 0.09f, radius = s * 0.2f, half = s / 2f;
+        float border = s * 0.09f, radius = s * 0.2f;
         // the tick: a short stroke down to the bottom left third, a long one up to the top right
         var a = new Vector2(0.24f, 0.52f) * s;
         var b = new Vector2(0.43f, 0.72f) * s;
@@ -27,24 +27,16 @@ public static class CheckBoxArt
             for (int x = 0; x < size; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
-                // distance outside a rounded square (negative inside)
-                var q = Vector2.Abs(p - new Vector2(half)) - new Vector2(half - radius - 1f);
-                float outside = Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+                // the rounded square stops a pixel short of the picture's edge
+                float outside = PictureShapes.RoundedBox(p.X - 1f, p.Y - 1f, s - 2f, s - 2f, radius);
                 Color col;
                 if (outside > 0f) col = Color.Clear;
                 else if (outside > -border) col = Frame;
-                else if (ticked && MathF.Min(Segment(p, a, b), Segment(p, b, c)) < stroke) col = Tick;
+                else if (ticked && MathF.Min(PictureShapes.FromSegment(p, a, b), PictureShapes.FromSegment(p, b, c)) < stroke) col = Tick;
                 else col = Inside;
                 tex.SetPixel(x, y, col);
             }
         tex.Apply();
         return tex;
-    }
-
-    private static float Segment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return Vector2.Distance(p, a + ab * t);
     }
 }

@@ -354,9 +354,7 @@ public static class ClassicArt
         for (int k = 0, j = 9; k < 10; j = k++)
         {
             if ((v[k].Y > p.Y) != (v[j].Y > p.Y) && p.X < (v[j].X - v[k].X) * (p.Y - v[k].Y) / (v[j].Y - v[k].Y) + v[k].X) inside = !inside;
-            var ab = v[j] - v[k];
-            float t = Math.Clamp(Vector2.Dot(p - v[k], ab) / ab.LengthSquared(), 0f, 1f);
-            nearest = MathF.Min(nearest, Vector2.Distance(p, v[k] + t * ab));
+            nearest = MathF.Min(nearest, PictureShapes.FromSegment(p, v[k], v[j]));
         }
         return inside ? -nearest : nearest;
     }

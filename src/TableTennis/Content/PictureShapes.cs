@@ -12,4 +12,14 @@ internal static class PictureShapes
         float outside = new Vector2(MathF.Max(qx, 0), MathF.Max(qy, 0)).Length();
         return outside + MathF.Min(MathF.Max(qx, qy), 0) - r;
     }
+
+    /// <summary>Distance of p from the segment a→b; <paramref name="along"/> is where its nearest point lies, 0 at a to 1 at b.</summary>
+    public static float FromSegment(Vector2 p, Vector2 a, Vector2 b, out float along)
+    {
+        var ab = b - a;
+        along = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + along * ab);
+    }
+
+    public static float FromSegment(Vector2 p, Vector2 a, Vector2 b) => FromSegment(p, a, b, out _);
 }

@@ -96,7 +96,7 @@ public static class TutorialTextures
                 // the touch ring
                 float ring = MathF.Abs(Vector2.Distance(p, touch) - height * 0.2f);
                 if (ring < height * 0.035f) c = new Color(1f, 1f, 1f, 0.75f);
-                float along = Along(p, tip, root, out float across);
+                float across = PictureShapes.FromSegment(p, tip, root, out float along);
                 float d = across - thick;
                 if (d < 0)
                 {
@@ -115,15 +115,6 @@ public static class TutorialTextures
             }
         tex.Apply();
         return tex;
-    }
-
-    /// <summary>How far along the segment a→b the point lies (0..1), and its distance from the segment.</summary>
-    private static float Along(Vector2 p, Vector2 a, Vector2 b, out float distance)
-    {
-        var ab = b - a;
-        float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-        distance = Vector2.Distance(p, a + t * ab);
-        return t;
     }
 
     /// <summary>Signed distance of p from the line a→b: negative above it (toward smaller y).</summary>

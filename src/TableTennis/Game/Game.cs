@@ -143,6 +143,7 @@ public partial class Game : Component
         endTime = 0;
         hideText();
         ui0?.Show();
+        trainButton?.Show(); // training hid it when it started
         ShowBestScore();
         ui1?.Hide();
         ui2?.Hide();

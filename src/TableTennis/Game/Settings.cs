@@ -56,7 +56,7 @@ public partial class Settings : Component
     // what the ball was doing when the panel froze it
     private bool _thawOnClose;
     private Vector3 _frozenAt, _velocity, _angularVelocity;
-    private int _shownCrowd = -1, _shownQuality = -1;
+    private int _shownCrowd = -1, _shownQuality = -1, _shadowsShownAt = -1;
     private bool? _shownFullScreen;
 
     protected override void OnCreate()
@@ -104,11 +104,7 @@ public partial class Settings : Component
             SetCrowd(slider.Value);
             cp1 = slider.Value;
         }
-        if (quality is not null && (int)quality.Value != QualitySettings.Level)
-        {
-            QualitySettings.Level = (int)quality.Value;
-            Prefs.SetInt(QualityKey, QualitySettings.Level);
-        }
+        if (quality is not null && (int)quality.Value != QualitySettings.Level) SetQuality((int)quality.Value);
         // the match ended under the open panel (its world was switched off): the next one must not start paused
         if (opened && panel is not null && !panel.ActiveInHierarchy) Shut();
         ShowValues();
@@ -162,10 +158,19 @@ public partial class Settings : Component
         Runtime.Current?.LoadScene(Game.MainScene);
     }
 
+    /// <summary>
+    /// The shadows' box. At quality 0 (no shadows) the box stands unticked whatever the choice; ticking it there
+    /// asks for shadows, so the quality goes up to 1, the first with shadows.
+    /// </summary>
     public void Shadows()
     {
         Click();
-        SwitchShadows();
+        if (QualitySettings.Level == 0)
+        {
+            if (!shadows) SwitchShadows();
+            SetQuality(1);
+        }
+        else SwitchShadows();
     }
 
     /// <summary>The click sounds before the switch: turning sound off is heard, turning it on is silent.</summary>
@@ -191,8 +196,22 @@ public partial class Settings : Component
     {
         shadows = !shadows;
         if (light is not null) light.Shadows = shadows ? ShadowMode.Soft : ShadowMode.None;
-        if (shdw is not null) shdw.Sprite = shadows ? scked : suncked;
+        ShowShadows();
         Prefs.SetInt(ShadowsKey, shadows ? 1 : 0);
+    }
+
+    private void SetQuality(int level)
+    {
+        QualitySettings.Level = level;
+        Prefs.SetInt(QualityKey, QualitySettings.Level);
+        // the slider follows a change made elsewhere (the shadows' box), or it would set its own value back
+        quality?.SetValueWithoutNotify(QualitySettings.Level);
+    }
+
+    /// <summary>The box is ticked when shadows are seen: chosen, and a quality that draws them (the choice itself is kept through quality 0).</summary>
+    private void ShowShadows()
+    {
+        if (shdw is not null) shdw.Sprite = shadows && QualitySettings.Level > 0 ? scked : suncked;
     }
 
     private void SwitchSound()
@@ -255,6 +274,11 @@ public partial class Settings : Component
             _shownQuality = QualitySettings.Level;
             qualityValue.Text = QualityNames[_shownQuality];
             quality?.SetValueWithoutNotify(_shownQuality);
+        }
+        if (QualitySettings.Level != _shadowsShownAt)
+        {
+            _shadowsShownAt = QualitySettings.Level;
+            ShowShadows();
         }
         // F11 switches the window too: the box follows the window
         if (full is not null && panel is { ActiveInHierarchy: true } && Screen.FullScreen != _shownFullScreen) ShowFullScreen(Screen.FullScreen);

@@ -115,11 +115,9 @@ public sealed partial class ball_test
         // a window changes size (a resize, fullscreen) after the referee was made: the scale follows it
         size = SizeFor(Screen.Height);
         int w = Screen.Width, h = Screen.Height, s = size;
-        style.Font = FontAt(s - 1);
+        style.Font = ClassicScreen.FontAt(font1, s - 1);
         Gui.Label(new Rect(w / 2 - s * 280 / 2, h / 2 - s * 24, s * 280, s * 30), scoresentence, style);
-        style.Font = FontAt(s);
+        style.Font = ClassicScreen.FontAt(font1, s);
         Gui.Label(new Rect(w / 2 - s * 200 / 2, h / 2 - s * 60, s * 200, s * 40), result, style);
     }
-
-    private Font? FontAt(int i) => i >= 0 && i < font1.Length ? font1[i] : null;
 }

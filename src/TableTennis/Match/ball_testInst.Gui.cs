@@ -95,13 +95,13 @@ public sealed partial class ball_testInst
 
     private void SetStyles(int s)
     {
-        _dialogStyle.Font = FontAt(fontl3, s - 1);
+        _dialogStyle.Font = ClassicScreen.FontAt(fontl3, s - 1);
         _dialogStyle.TextColor = Color.White;
         _dialogStyle.Alignment = TextAnchor.MiddleLeft;
-        _captionStyle.Font = FontAt(fontl2, s - 1);
+        _captionStyle.Font = ClassicScreen.FontAt(fontl2, s - 1);
         _captionStyle.TextColor = Color.Black;
         _captionStyle.Alignment = TextAnchor.MiddleCenter;
-        _statusStyle.Font = FontAt(fontl, s - 1);
+        _statusStyle.Font = ClassicScreen.FontAt(fontl, s - 1);
         _statusStyle.TextColor = Color.Yellow;
         _statusStyle.Alignment = TextAnchor.MiddleCenter;
         // buttons are their picture, in the skin's label style with centred text
@@ -241,9 +241,9 @@ public sealed partial class ball_testInst
 
         if (hold) return;
         int iw = Screen.Width, ih = Screen.Height;
-        _scoreStyle.Font = FontAt(font1, s - 1);
+        _scoreStyle.Font = ClassicScreen.FontAt(font1, s - 1);
         Gui.Label(new Rect(iw / 2 - s * 280 / 2, ih / 2 - s * 24, s * 280, s * 30), scoresentence, _scoreStyle);
-        _scoreStyle.Font = FontAt(font1, s);
+        _scoreStyle.Font = ClassicScreen.FontAt(font1, s);
         Gui.Label(new Rect(iw / 2 - s * 200 / 2, ih / 2 - s * 60, s * 200, s * 40), result, _scoreStyle);
     }
 
@@ -276,6 +276,4 @@ public sealed partial class ball_testInst
         Runtime.Current?.LoadScene(scene);
         loaded = true;
     }
-
-    private static Font? FontAt(Font[] fonts, int i) => i >= 0 && i < fonts.Length ? fonts[i] : null;
 }

@@ -6,8 +6,8 @@ namespace TableTennis.Scenes;
 
 /// <summary>
 /// The scenes of the classic chain: each holds a camera (the backdrop, and where the clicks sound) and one
-/// screen with the pictures, fonts and click it is given. A screen is set up through <see cref="AddScreen{T}"/>,
-/// which hands it the click and the exit button.
+/// screen with the pictures, fonts and click it is given. A screen's scene is set up through
+/// <see cref="BuildScreen{T}"/>, which adds the camera and hands the screen the click and the exit button.
 /// </summary>
 public static class ClassicChain
 {
@@ -28,17 +28,15 @@ public static class ClassicChain
         .Add(ClassicScreenScenes.BuildStadium, ClassicScenes.StadiumInst)
         .Add(BuildRegisterUser, ClassicScenes.Register);
 
-    /// <summary>A plain camera in front of the backdrop; the screen draws over it.</summary>
-    public static Camera AddCamera(Scene scene)
+    /// <summary>
+    /// A screen's scene: a plain camera in front of the backdrop, and the screen's object over it with the chain's
+    /// click and exit button.
+    /// </summary>
+    public static T BuildScreen<T>(Scene scene, string name) where T : ClassicScreen, new()
     {
-        var camera = new GameObject("Main Camera", scene).AddComponent<Camera>();
-        camera.Background = Backdrop;
-        return camera;
+        new GameObject("Main Camera", scene).AddComponent<Camera>().Background = Backdrop;
+        return new GameObject(name, scene).AddComponent(WithChainLook(new T()));
     }
-
-    /// <summary>The screen's object, with the chain's click and exit button.</summary>
-    public static T AddScreen<T>(Scene scene, string name) where T : ClassicScreen, new() =>
-        new GameObject(name, scene).AddComponent(WithChainLook(new T()));
 
     /// <summary>A screen given the chain's click and exit button (for a screen that shares its object).</summary>
     public static T WithChainLook<T>(T screen) where T : ClassicScreen
@@ -51,8 +49,7 @@ public static class ClassicChain
     /// <summary>The intro: the logo, and the spinner turning under it.</summary>
     public static void BuildIntro(Scene scene)
     {
-        AddCamera(scene);
-        AddScreen<introCS>(scene, "Intro").zelogo = ClassicArt.Logo;
+        BuildScreen<introCS>(scene, "Intro").zelogo = ClassicArt.Logo;
 
         var go = new GameObject("Spinner", scene);
         var helper = go.AddComponent<GuiScale>();
@@ -67,8 +64,7 @@ public static class ClassicChain
 
     public static void BuildRegisterUser(Scene scene)
     {
-        AddCamera(scene);
-        var screen = AddScreen<RegisterUserScript>(scene, "RegisterUser");
+        var screen = BuildScreen<RegisterUserScript>(scene, "RegisterUser");
         screen.cadre = ClassicArt.Frame;
         screen.Button_Normal = ClassicArt.FieldFace;
         screen.buttonTexture = ClassicArt.WideButton;
@@ -80,8 +76,7 @@ public static class ClassicChain
 
     public static void BuildFullAd(Scene scene)
     {
-        AddCamera(scene);
-        var screen = AddScreen<FullAdScript>(scene, "FullAd");
+        var screen = BuildScreen<FullAdScript>(scene, "FullAd");
         screen.buttonBigTexture = ClassicArt.Button(320, 96);
         screen.font0 = ClassicFonts.Four(11, bold: true);
         screen.fontl = ClassicFonts.Four(12, bold: true);
@@ -89,13 +84,11 @@ public static class ClassicChain
 
     public static void BuildPlayTuning(Scene scene)
     {
-        AddCamera(scene);
-        AddScreen<SelectPlay>(scene, "SelectPlay");
+        BuildScreen<SelectPlay>(scene, "SelectPlay");
     }
 
     public static void BuildCompTuning(Scene scene)
     {
-        AddCamera(scene);
-        AddScreen<SelectComp>(scene, "SelectComp");
+        BuildScreen<SelectComp>(scene, "SelectComp");
     }
 }

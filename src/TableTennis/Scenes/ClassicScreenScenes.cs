@@ -12,11 +12,7 @@ public static class ClassicScreenScenes
 {
     public static void BuildCountry(Scene scene)
     {
-        ClassicChain.AddCamera(scene);
-        FlagPictures.RegisterClassicPictures();
-        var screen = ClassicChain.AddScreen<SelectCountry>(scene, "SelectCountry");
-        screen.emptyflag = ClassicArt.FlagFrame;
-        screen.transparent = ClassicArt.Transparent;
+        var screen = AddFlagScreen<SelectCountry>(scene, "SelectCountry");
         screen.font0 = ClassicFonts.Six(9, bold: true);
         screen.font0b = ClassicFonts.Four(7);
         screen.fontl = ClassicFonts.Four(12, bold: true);
@@ -24,11 +20,7 @@ public static class ClassicScreenScenes
 
     public static void BuildOpponent(Scene scene)
     {
-        ClassicChain.AddCamera(scene);
-        FlagPictures.RegisterClassicPictures();
-        var screen = ClassicChain.AddScreen<SelectOpponent>(scene, "SelectOpponent");
-        screen.emptyflag = ClassicArt.FlagFrame;
-        screen.transparent = ClassicArt.Transparent;
+        var screen = AddFlagScreen<SelectOpponent>(scene, "SelectOpponent");
         screen.locker = ClassicArt.Lock;
         // the opponent screen scales from the width, a step above the country screen on a wide window
         screen.font0 = ClassicFonts.Six(7, bold: true);
@@ -36,11 +28,20 @@ public static class ClassicScreenScenes
         screen.fontl = ClassicFonts.Four(10, bold: true);
     }
 
+    /// <summary>A flag screen with the flags' pictures, the flag frame and the invisible buttons over the flags.</summary>
+    private static T AddFlagScreen<T>(Scene scene, string name) where T : FlagScreen, new()
+    {
+        FlagPictures.RegisterClassicPictures();
+        var screen = ClassicChain.BuildScreen<T>(scene, name);
+        screen.emptyflag = ClassicArt.FlagFrame;
+        screen.transparent = ClassicArt.Transparent;
+        return screen;
+    }
+
     public static void BuildPaddle(Scene scene)
     {
-        ClassicChain.AddCamera(scene);
         ClassicPaddleArt.RegisterResources();
-        var screen = ClassicChain.AddScreen<SelectPaddleScript>(scene, "SelectPaddle");
+        var screen = ClassicChain.BuildScreen<SelectPaddleScript>(scene, "SelectPaddle");
         screen.buttonTexture = ClassicArt.SmallButton;
         screen.buttonTextureBig = ClassicArt.WideButton;
         screen.cadre = ClassicArt.Frame;
@@ -52,8 +53,7 @@ public static class ClassicScreenScenes
 
     public static void BuildResults(Scene scene)
     {
-        ClassicChain.AddCamera(scene);
-        var screen = ClassicChain.AddScreen<SingleResultsScript>(scene, "SingleResults");
+        var screen = ClassicChain.BuildScreen<SingleResultsScript>(scene, "SingleResults");
         screen.cadre = ResultsFrame.Picture;
         screen.buttonTexture = ClassicArt.PanelButton;
         // the heads stand two to a column 7 × size apart: their font stays below that

@@ -87,15 +87,16 @@ public static class OptionsPanelBuilder
         static (UiSlider, UiText) SliderRow(UiPanel card, string name, string label, int index, float min, float max)
         {
             var row = card.Add(MenuStyle.Group(name + "Row", Row(index)));
-            row.Add(new UiText(name + "Label", UiLayout.At(UiAnchor.Left, new(18, 0), new(170, 40)), label)
+            // label, slider and value side by side: the value's column holds the widest of them ("LOW, NO SHADOWS")
+            row.Add(new UiText(name + "Label", UiLayout.At(UiAnchor.Left, new(18, 0), new(130, 40)), label)
             {
                 Font = MenuStyle.ButtonFont, Color = MenuStyle.Text, Alignment = TextAnchor.MiddleLeft, WordWrap = false,
             });
-            var slider = row.Add(new UiSlider(name, UiLayout.At(UiAnchor.Left, new(190, 0), new(190, 34)), min, max)
+            var slider = row.Add(new UiSlider(name, UiLayout.At(UiAnchor.Left, new(152, 0), new(160, 34)), min, max)
             {
                 TrackColor = MenuStyle.QuietFill, FillColor = MenuStyle.ButtonFill, HandleColor = MenuStyle.Text, FocusOutline = MenuStyle.Focus,
             });
-            var value = row.Add(new UiText(name + "Value", UiLayout.At(UiAnchor.Right, new(-8, 0), new(150, 40)))
+            var value = row.Add(new UiText(name + "Value", UiLayout.At(UiAnchor.Right, new(-8, 0), new(216, 40)))
             {
                 Font = MenuStyle.BodyFont, Color = MenuStyle.Accent, Alignment = TextAnchor.MiddleRight, WordWrap = false,
             });

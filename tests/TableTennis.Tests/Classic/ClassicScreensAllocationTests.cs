@@ -27,9 +27,9 @@ public sealed class ClassicScreensAllocationTests
         if (scene == ClassicScenes.Paddle) bed.Click(bed.Painter.OfKind(PaintKind.Text).Where(t => t.Text == "purchase").ElementAt(3).Rect.Center);
         bed.Host.Painter = new NullPainter();
         bed.Frames(60);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++) bed.MouseTo(300 + i % 40, 300, false);
-        Assert.Equal(0L, (GC.GetAllocatedBytesForCurrentThread() - before) / 120);
+        var steady = new FrameAllocations(120);
+        long perFrame = steady.Measure(i => bed.MouseTo(300 + i % 40, 300, false));
+        Assert.True(perFrame == 0, $"{scene}: {perFrame} bytes a frame, {steady}");
         Assert.Equal(scene, bed.SceneName);
     }
 }

@@ -28,8 +28,8 @@ public sealed class EnrolmentServiceTests
         {
             SynchronizationContext.SetSynchronizationContext(previous);
             await app.StopAsync();
+            // the service's store lets its file's pooled connections go as it is disposed
             await app.DisposeAsync();
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         }
     }

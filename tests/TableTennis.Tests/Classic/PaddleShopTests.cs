@@ -112,6 +112,39 @@ public sealed class PaddleShopTests
     }
 
     [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_purchase_dialogs_frame_fits_the_window_and_every_caption_its_button(int width, int height)
+    {
+        using var bed = Shop(p => p.SetInt("rank", 250), width, height);
+        var shop = bed.Get<SelectPaddleScript>();
+        var texts = bed.Painter.OfKind(PaintKind.Text).ToList();
+        AssertCaptionsInButtons(texts.Where(t => t.Text is SelectPaddleScript.Select or SelectPaddleScript.Purchase).ToList()); // the grid's
+
+        ClickPaddle(bed, 2); // 200: affordable
+        var frame = Assert.Single(bed.Painter.FindTexture(shop.cadre!)).Rect;
+        Assert.True(frame.X >= 0 && frame.Y >= 0 && frame.X + frame.Width <= width && frame.Y + frame.Height <= height,
+            $"frame {frame} in {width}x{height}");
+        Assert.Equal(1000 / (2048 / 3f), frame.Width / frame.Height, 3); // its shape kept
+        // the dialog's two, drawn over the grid's (whose buttons are off while it is open)
+        texts = bed.Painter.OfKind(PaintKind.Text).ToList();
+        AssertCaptionsInButtons(new() { texts.Last(t => t.Text == SelectPaddleScript.Purchase), texts.Last(t => t.Text == SelectPaddleScript.Exit) });
+
+        void AssertCaptionsInButtons(List<PaintItem> captions)
+        {
+            var buttons = bed.Painter.FindTexture(shop.buttonTexture!).Select(b => b.Rect).ToList();
+            Assert.Equal(captions.Count, buttons.Count);
+            foreach (var c in captions)
+            {
+                var button = Assert.Single(buttons, b => b.Contains(c.Rect.Center));
+                float textWidth = bed.Painter.MeasureText(c.Text!, c.Font!).X;
+                Assert.True(textWidth <= button.Width, $"'{c.Text}' {textWidth} wide in a button {button.Width} wide at {width}x{height}");
+            }
+        }
+    }
+
+    [Theory]
     // a width that is a multiple of 768 is a tablet: the title at the top, the grid a little higher
     [InlineData(1536, 1152, true)]
     [InlineData(1080, 1152, false)]

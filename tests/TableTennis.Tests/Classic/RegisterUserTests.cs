@@ -94,6 +94,48 @@ public sealed class RegisterUserTests
     }
 
     [Fact]
+    public void Typing_into_a_field_that_shows_its_hint_replaces_the_hint()
+    {
+        using var server = new LocalHttpServer(_ => (200, """{"A":"58","key":"k"}"""));
+        using var bed = Screen(server);
+        bed.Click(RegisterUserScript.NicknameHint);
+        bed.Type("Qa Tester");
+        Assert.True(bed.Drew("Qa Tester"), "the typed name alone");
+        Assert.False(bed.Drew("NicknameQa Tester"));
+        bed.Tap(Key.Backspace);
+        Assert.True(bed.Drew("Qa Teste"), "later edits edit the typed text");
+
+        bed.Click(RegisterUserScript.MailHint);
+        bed.Tap(Key.Home);
+        bed.Type("qa@example.org");
+        Assert.True(bed.Drew("qa@example.org"), "the hint goes wherever the caret was");
+
+        bed.Click(RegisterUserScript.Register);
+        bed.Until(() => bed.SceneName == ClassicScenes.Paddle, what: "enrolled");
+        var form = FormOf(Assert.Single(server.Received));
+        Assert.Equal(("Qa Teste", "qa@example.org"), (form["C"], form["B"]));
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 600)]
+    public void With_the_service_down_the_apology_stands_alone_over_the_form(int width, int height)
+    {
+        using var bed = SceneBed.Load(ClassicScenes.Register, width: width, height: height,
+            settings: new() { ["service-url"] = SceneBed.ClosedLocalUrl + "/VKService/" });
+        bed.RealTimePerFrame = TimeSpan.FromMilliseconds(1);
+        bed.Frames(2);
+        Fill(bed, RegisterUserScript.NicknameHint, "ann");
+        bed.Click(RegisterUserScript.Register);
+        bed.Until(() => Script(bed).step == RegisterUserScript.GivenUp, seconds: 5, what: "given up on a refused connection");
+        bed.Frames();
+
+        // the four rows and the way out, none of the form's texts showing through the frame or bare below it
+        Assert.Equal(new[] { "please try again later", "quit", "register you on our server", "this may be due to network problem",
+            "we're sorry we haven't been able to" }, bed.Painter.Texts.Distinct().Order());
+    }
+
+    [Fact]
     public void Five_failed_replies_show_attempts_one_to_five_then_the_apology_after_exactly_five_requests()
     {
         using var server = new LocalHttpServer(_ => (400, Failed));

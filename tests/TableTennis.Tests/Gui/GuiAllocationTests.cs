@@ -41,19 +41,20 @@ public sealed class GuiAllocationTests
         };
 
         // dragging the slider, then idle frames with the text field focused (caret drawn)
-        long Measure(Action<int> frame)
+        FrameAllocations Measure(Action<int> frame)
         {
             for (int i = 0; i < 100; i++) frame(i);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 200; i++) frame(i);
-            return (GC.GetAllocatedBytesForCurrentThread() - before) / 200;
+            var steady = new FrameAllocations(200);
+            steady.Measure(frame);
+            return steady;
         }
-        long dragging = Measure(i => bed.MouseTo(20 + i % 50, 370, true));
+        var dragging = Measure(i => bed.MouseTo(20 + i % 50, 370, true));
         bed.MouseTo(20, 370, false);
         bed.Click(30, 320);
-        long typingIdle = Measure(i => bed.MouseTo(600 + i % 7, 100, false));
+        var typingIdle = Measure(i => bed.MouseTo(600 + i % 7, 100, false));
 
-        Assert.Equal((0L, 0L), (dragging, typingIdle));
+        Assert.True((dragging.PerFrame, typingIdle.PerFrame) == (0L, 0L),
+            $"bytes a frame: dragging {dragging.PerFrame} ({dragging}), typing idle {typingIdle.PerFrame} ({typingIdle})");
         Assert.True(Gui.HasKeyboardFocus);
     }
 }

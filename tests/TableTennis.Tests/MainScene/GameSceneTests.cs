@@ -136,6 +136,22 @@ public sealed class GameSceneTests
     }
 
     [Fact]
+    public void After_a_training_match_the_home_panel_offers_training_again_in_its_row()
+    {
+        using var bed = Home();
+        var row = bed.Text("TRAIN").Rect;
+        bed.Click("TRAIN");
+        bed.Seconds(1.1f);
+        EndMatch(bed, 11, 4);
+        bed.Seconds(Game.ResultSeconds + 0.1f);
+        Assert.True(bed.Drew(MenuPanels.GameTitle), "home again after the result");
+        Assert.True(bed.Drew("TRAIN"), "the training button is back");
+        Assert.Equal(row, bed.Text("TRAIN").Rect);
+        bed.Click("TRAIN");
+        Assert.True(bed.Drew(Game.StartingTitle), "and it starts another match");
+    }
+
+    [Fact]
     public void The_devices_team_is_never_the_players_outside_the_two_team_mode()
     {
         using var bed = Home();

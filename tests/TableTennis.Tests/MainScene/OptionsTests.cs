@@ -232,6 +232,42 @@ public sealed class OptionsTests
     }
 
     [Fact]
+    public void At_quality_0_the_shadows_box_is_unticked_and_ticking_it_brings_the_first_quality_with_shadows()
+    {
+        using var bed = InMatch();
+        bed.Tap(Key.Escape);
+        var settings = Settings.instance!;
+        var box = bed.Element<UiImage>("ShadowsBox");
+        Assert.Same(settings.scked, box.Sprite);
+
+        bed.Element("Quality").Select();
+        for (int i = 0; i < 3; i++) bed.Tap(Key.Left);
+        Assert.Equal(0, QualitySettings.Level);
+        Assert.Same(settings.suncked, box.Sprite);
+        // the value in words stays clear of its slider
+        var value = bed.Text(Settings.QualityNames[0]);
+        float left = value.Rect.XMax - bed.Painter.MeasureText(value.Text!, value.Font!).X;
+        Assert.True(left >= bed.Element("Quality").ScreenRect.XMax, $"'{value.Text}' from x {left}, the slider to {bed.Element("Quality").ScreenRect.XMax}");
+
+        bed.Element("Quality").Select();
+        bed.Tap(Key.Right);
+        Assert.Same(settings.scked, box.Sprite); // the choice came through quality 0
+        Assert.Equal(1, Prefs.GetInt(Settings.ShadowsKey));
+
+        bed.Tap(Key.Left);
+        bed.Click("Shadows");
+        Assert.Equal(1, QualitySettings.Level);
+        Assert.Equal(1, Prefs.GetInt(Settings.QualityKey));
+        bed.Frames();
+        Assert.True(bed.Drew(Settings.QualityNames[1]));
+        Assert.Same(settings.scked, box.Sprite);
+        bed.Click("Shadows");
+        Assert.Same(settings.suncked, box.Sprite);
+        Assert.Equal(ShadowMode.None, settings.light!.Shadows);
+        Assert.Equal(1, QualitySettings.Level);
+    }
+
+    [Fact]
     public void Fullscreen_and_quality_switch_at_once_and_are_kept()
     {
         using var bed = InMatch();
