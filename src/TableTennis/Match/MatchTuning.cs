@@ -79,8 +79,13 @@ public static class MatchTuning
     /// </summary>
     public static float[] DevicePaddleRestitutions = [0.2f, 0.3f, 0.35f, 0.45f, 0.45f, 0.45f];
     public static float[] DevicePaddleFrictions = [0f, 0f, 0f, 0f, 0.3f, 0.6f];
-    /// <summary>How far each device model's face is turned about the blade's long axis, in degrees.</summary>
-    public static float[] DevicePaddleToes = [4f, 8f, 8f, 8f, 11f, 14f];
+    /// <summary>
+    /// How far each device model's face is turned about the blade's long axis, in degrees. Model 4 is turned as
+    /// far as model 5: at 11° it kept a shade more of a gentle player's straight balls in than model 5 (88.0 % against
+    /// 87.4 % at a 40-pixel slide), so the step between the two strongest broke; at 14° it keeps about 83 % of
+    /// them, below model 5 and above model 3, and its rallies are shorter (none past 15 s in the sweep).
+    /// </summary>
+    public static float[] DevicePaddleToes = [4f, 8f, 8f, 8f, 14f, 14f];
     /// <summary>Blade length (upright), width (across the table) and depth of each model's collider.</summary>
     public static Vector3[] DevicePaddleSizes =
     [
