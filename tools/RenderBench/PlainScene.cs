@@ -247,36 +247,7 @@ internal sealed unsafe class PlainScene : IDisposable
     private Raylib_cs.Mesh MeshOf(PMesh mesh)
     {
         if (_meshes.TryGetValue(mesh, out var m)) return m;
-        int n = mesh.Vertices.Length;
-        m = new Raylib_cs.Mesh { VertexCount = n, TriangleCount = mesh.Indices.Length / 3 };
-        m.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
-        m.Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
-        m.TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float)));
-        for (int i = 0; i < n; i++)
-        {
-            var v = mesh.Vertices[i]; var nn = mesh.Normals[i]; var uv = mesh.Uvs[i];
-            m.Vertices[i * 3] = v.X; m.Vertices[i * 3 + 1] = v.Y; m.Vertices[i * 3 + 2] = v.Z;
-            m.Normals[i * 3] = nn.X; m.Normals[i * 3 + 1] = nn.Y; m.Normals[i * 3 + 2] = nn.Z;
-            m.TexCoords[i * 2] = uv.X; m.TexCoords[i * 2 + 1] = uv.Y;
-        }
-        if (mesh.Colors is { } colors)
-        {
-            m.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
-            for (int i = 0; i < n; i++)
-            {
-                m.Colors[i * 4] = colors[i].R8; m.Colors[i * 4 + 1] = colors[i].G8;
-                m.Colors[i * 4 + 2] = colors[i].B8; m.Colors[i * 4 + 3] = colors[i].A8;
-            }
-        }
-        // the mirrored view turns the triangles over
-        m.Indices = (ushort*)Raylib.MemAlloc((uint)(mesh.Indices.Length * sizeof(ushort)));
-        for (int i = 0; i < mesh.Indices.Length; i += 3)
-        {
-            m.Indices[i] = (ushort)mesh.Indices[i];
-            m.Indices[i + 1] = (ushort)mesh.Indices[i + 2];
-            m.Indices[i + 2] = (ushort)mesh.Indices[i + 1];
-        }
-        Raylib.UploadMesh(ref m, false);
+        m = MeshUpload.Upload(mesh);
         _meshes[mesh] = m;
         return m;
     }
