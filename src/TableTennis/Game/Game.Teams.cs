@@ -21,8 +21,7 @@ public partial class Game
     /// <summary>One of the eight team buttons: the player's team, or in the two-team mode each side's in turn.</summary>
     public void SelectTeam(int t)
     {
-        SetText(p1Text, np == 2 ? "Player 1" : "Player");
-        SetText(p1bText, np == 2 ? "Player 2" : "Device");
+        SideLabels();
         Click();
         ui1?.Hide();
         if (np != 2)
@@ -43,6 +42,15 @@ public partial class Game
             team2 = t;
             NewGame();
         }
+    }
+
+    /// <summary>The labels of the two sides for the mode; the team panel shows the first side's.</summary>
+    private void SideLabels()
+    {
+        SetText(p1Text, np == 2 ? "Player 1" : "Player");
+        SetText(p1bText, np == 2 ? "Player 2" : "Device");
+        if (p1Text is not null) p1Text.Visible = true;
+        if (p1bText is not null) p1bText.Visible = false;
     }
 
     /// <summary>The player choice's select button: the tournament's draw, or the match.</summary>

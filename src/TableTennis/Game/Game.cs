@@ -131,6 +131,8 @@ public partial class Game : Component
         {
             p2step = 2;
             p2time = 0;
+            if (p1Text is not null) p1Text.Visible = false;
+            if (p1bText is not null) p1bText.Visible = true;
             Show(ui1, ui1bt);
         }
     }
@@ -169,6 +171,8 @@ public partial class Game : Component
         ui0?.Hide();
         p2step = 1;
         SetText(p2Text, np == 2 ? "SELECT PLAYER 1 TEAM" : "SELECT YOUR TEAM");
+        // the labels of this mode from the start: the last mode's would name the wrong side until the first pick
+        SideLabels();
         Show(ui1, ui1bt);
     }
 

@@ -65,8 +65,9 @@ public static class MenuPanels
     {
         var panel = game.ui1 = canvas.Add(MenuStyle.Panel("ui1", MenuStyle.Centered(940, 560)));
         game.p2Text = panel.Add(MenuStyle.Heading("TeamsTitle", UiLayout.StretchWidth(UiAnchor.Top, 20, 20, 24, 44), "SELECT YOUR TEAM"));
+        // under the title the side whose team is picked: the first side's label, then the second's in its place
         game.p1Text = panel.Add(MenuStyle.Small("SideLabel", UiLayout.StretchWidth(UiAnchor.Top, 20, 20, 70, 24), "Player"));
-        game.p1bText = panel.Add(MenuStyle.Small("OtherSideLabel", UiLayout.At(UiAnchor.TopRight, new(-28, 70), new(200, 24)), "Device"));
+        game.p1bText = panel.Add(MenuStyle.Small("OtherSideLabel", UiLayout.StretchWidth(UiAnchor.Top, 20, 20, 70, 24), "Device"));
         game.p1bText.Visible = false;
 
         const float w = 200, h = 170, gap = 20;

@@ -127,6 +127,10 @@ public sealed class PaddleShopTests
         Assert.True(frame.X >= 0 && frame.Y >= 0 && frame.X + frame.Width <= width && frame.Y + frame.Height <= height,
             $"frame {frame} in {width}x{height}");
         Assert.Equal(1000 / (2048 / 3f), frame.Width / frame.Height, 3); // its shape kept
+        // nothing drawn on the screen across the frame's border (a short window's title met its top edge)
+        Assert.All(bed.Painter.OfKind(PaintKind.Text), t => Assert.True(
+            t.Rect.X >= frame.X && t.Rect.Y >= frame.Y && t.Rect.X + t.Rect.Width <= frame.X + frame.Width && t.Rect.Y + t.Rect.Height <= frame.Y + frame.Height,
+            $"'{t.Text}' at {t.Rect} crosses the frame {frame} at {width}x{height}"));
         // the dialog's two, drawn over the grid's (whose buttons are off while it is open)
         texts = bed.Painter.OfKind(PaintKind.Text).ToList();
         AssertCaptionsInButtons(new() { texts.Last(t => t.Text == SelectPaddleScript.Purchase), texts.Last(t => t.Text == SelectPaddleScript.Exit) });

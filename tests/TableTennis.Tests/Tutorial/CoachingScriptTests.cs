@@ -61,6 +61,37 @@ public sealed class CoachingScriptTests
         Assert.Equal(next.Width, face.Width, 0.1f);
     }
 
+    // the scale goes by the width: 16:9 windows from 1500 to 1900 wide have the last dialog's buttons low
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1536, 864)]
+    [InlineData(1600, 900)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    public void The_dialog_buttons_lie_whole_on_the_window_clear_of_the_dialog_text(int w, int h)
+    {
+        using var bed = TutorialBed.Load(width: w, height: h);
+        AssertButtons(2, ball_testInst.Next);
+        ball_testInst.istep = 8;
+        ball_testInst.previstep = ball_testInst.donestep = 6;
+        bed.Frames();
+        AssertButtons(8, ball_testInst.WatchAgain, ball_testInst.PlayNow);
+
+        void AssertButtons(int step, params string[] captions)
+        {
+            var faces = bed.Painter.FindTexture("tutorial-button").Select(p => p.Rect).ToList();
+            Assert.Equal(captions.Length, faces.Count);
+            var lines = ball_testInst.DialogLines[step].Select(l => bed.Text(l).Rect).ToList();
+            foreach (var face in faces)
+            {
+                Assert.True(face.X >= 0 && face.Y >= 0 && face.XMax <= w && face.YMax <= h, $"step {step}: a button at {face} leaves the {w}×{h} window");
+                Assert.All(lines, line => Assert.True(line.YMax <= face.Y, $"step {step}: the button at {face} covers the line at {line}"));
+            }
+            foreach (var caption in captions)
+                Assert.Contains(faces, face => face.Contains(bed.Text(caption).Rect.Center));
+        }
+    }
+
     [Fact]
     public void The_step_two_button_shows_the_finger_rising_then_the_paddle_serves_by_itself_at_strength_three_straight()
     {
