@@ -70,7 +70,22 @@ public partial class Game
     }
 
     /// <summary>The flag picture of a team code, or null when there is none.</summary>
-    public static Texture2D? LoadFlag(string cc) => Resources.Load<Texture2D>(ResourceFolder + flagPath + cc);
+    public static Texture2D? LoadFlag(string cc) => Resources.Load<Texture2D>(FlagResource(cc));
+
+    // the flags' paths, built once a code: a match's boxes look their flags up again as they come on
+    private static readonly Dictionary<string, string> FlagResources = new(StringComparer.Ordinal);
+    private static string _flagResourcesFolder = flagPath;
+
+    private static string FlagResource(string cc)
+    {
+        if (!ReferenceEquals(_flagResourcesFolder, flagPath))
+        {
+            FlagResources.Clear();
+            _flagResourcesFolder = flagPath;
+        }
+        if (!FlagResources.TryGetValue(cc, out var path)) FlagResources[cc] = path = ResourceFolder + flagPath + cc;
+        return path;
+    }
 
     /// <summary>A sprite of the whole picture, pivot at its centre, 100 pixels per unit.</summary>
     public static Sprite? GetFlag(Texture2D? texture) => Entry.GetFlag(texture);

@@ -44,14 +44,20 @@ public sealed class ScoreBoard : Component
     public static string DeviceRole(int paddle) =>
         paddle >= 0 && paddle < DeviceRoles.Length ? DeviceRoles[paddle] : BuildDeviceRole(paddle);
 
-    // the texts of the device's six levels, built once
-    private static readonly string[] DeviceRoles = Enumerable.Range(0, 6).Select(BuildDeviceRole).ToArray();
+    // the texts of the device's six levels, built once, when the first board is made with its scene (a static
+    // constructor of its own, so that the first frame a board shows in a match does not build them)
+    private static readonly string[] DeviceRoles;
+
+    static ScoreBoard() => DeviceRoles = Enumerable.Range(0, 6).Select(BuildDeviceRole).ToArray();
 
     private static string BuildDeviceRole(int paddle) => DeviceLabel + " · level " + (paddle + 1).ToString(CultureInfo.InvariantCulture);
 
     private static void Show(UiImage? flag, UiText? name, int team)
     {
         if (name is not null) name.Text = TableTennis.Game.cNames[team];
-        if (flag is not null) flag.Sprite = TableTennis.Game.GetFlag(TableTennis.Game.LoadFlag(TableTennis.Game.countries[team]));
+        if (flag is null) return;
+        // the match's set-up has usually put this flag on the box already
+        var picture = TableTennis.Game.LoadFlag(TableTennis.Game.countries[team]);
+        if (flag.Sprite?.Texture != picture || picture is null) flag.Sprite = TableTennis.Game.GetFlag(picture);
     }
 }
