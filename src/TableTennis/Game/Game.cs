@@ -227,7 +227,7 @@ public partial class Game : Component
         Click();
         ui0?.Hide();
         Clean();
-        setText3(NoOnlinePlay);
+        setText3(LocalisedTexts.Text(NoOnlinePlay));
     }
 
     /// <summary>Quits the game (the home panel's way out; closing the window does the same).</summary>
