@@ -192,7 +192,8 @@ public sealed class SelectPaddleScript : ClassicScreen
         int balance = Balance;
         if (balance >= ac)
         {
-            if (TextureButton(new Rect(w / 3 - 38 * sizef, y + 75, 76 * sizef, 24 * sizef), buttonTexture, Purchase, _caption))
+            // what the player opened the dialog for: Enter buys
+            if (TextureButton(new Rect(w / 3 - 38 * sizef, y + 75, 76 * sizef, 24 * sizef), buttonTexture, Purchase, _caption) | EnterPressed())
             {
                 PlayClick();
                 Prefs.SetInt(UnlockKeys[aimk], 1);

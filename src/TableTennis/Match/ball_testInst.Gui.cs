@@ -164,10 +164,11 @@ public sealed partial class ball_testInst
         for (int k = 0; k < lines.Length; k++)
             Gui.Label(DialogLine(step, k, s, w, h), lines[k], _dialogStyle);
 
+        // Enter (the game pad's confirm) presses the only button, and on the last dialog the way on
         if (step < 8)
         {
             var next = NextButton(s, w, h);
-            if (TextureButton(next, next, Next)) Acknowledge(step);
+            if (TextureButton(next, next, Next) | ClassicScreen.EnterPressed()) Acknowledge(step);
             return;
         }
 
@@ -178,7 +179,7 @@ public sealed partial class ball_testInst
             Leave(SceneName);
         }
         var (play, playCaption) = LastButton(1, s, w, h);
-        if (TextureButton(play, playCaption, Menu3DScript.inst ? Quit : PlayNow))
+        if (TextureButton(play, playCaption, Menu3DScript.inst ? Quit : PlayNow) | ClassicScreen.EnterPressed())
         {
             Play(buttonClip, 1f);
             Prefs.SetInt("ninst", 0);

@@ -41,7 +41,7 @@ public sealed class PaddleShopTests
     }
 
     [Fact]
-    public void Enter_closes_the_refusal_and_the_dialog_of_a_paddle_the_player_can_pay_has_purchase_and_exit()
+    public void Enter_closes_the_refusal_and_the_dialog_of_a_paddle_the_player_can_pay_has_purchase_and_exit_Enter_buying()
     {
         using var bed = Shop(p => p.SetInt("rank", 250));
         ClickPaddle(bed, 3); // 500: refused
@@ -53,6 +53,12 @@ public sealed class PaddleShopTests
         bed.Click(bed.Painter.OfKind(PaintKind.Text).Last(t => t.Text == "exit").Rect.Center);
         Assert.False(bed.Get<SelectPaddleScript>().adding);
         Assert.Equal(250, SelectPaddleScript.Balance);
+
+        ClickPaddle(bed, 2);
+        bed.Tap(Key.Enter);
+        Assert.Equal(ClassicScenes.Opponent, bed.SceneName);
+        Assert.Equal(50, SelectPaddleScript.Balance);
+        Assert.True(SelectPaddleScript.Unlocked(2));
     }
 
     [Fact]

@@ -30,6 +30,24 @@ public sealed class CoachingScriptTests
         Assert.Equal(8, ball_testInst.DialogStep);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the game pad's confirm
+    public void Enter_presses_each_dialogs_next_and_on_the_last_dialog_play_now(bool pad)
+    {
+        using var bed = TutorialBed.Load();
+        foreach (int step in new[] { 2, 4, 6, 8 })
+        {
+            bed.UntilDialog(step);
+            if (pad) bed.Tap(GamepadButton.Confirm);
+            else bed.Tap(Key.Enter);
+            if (step < 8) Assert.True(step == ball_testInst.previstep && ball_testInst.DialogStep == 0, $"step {step}: one press, one dialog");
+        }
+        bed.Frames();
+        Assert.Equal(ball_testInst.MainSceneName, bed.SceneName);
+        Assert.Equal(0, Prefs.GetInt("ninst", -1));
+    }
+
     [Fact]
     public void The_dialog_texts_keep_their_trailing_spaces()
     {
