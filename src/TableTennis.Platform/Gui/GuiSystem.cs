@@ -5,7 +5,8 @@ namespace TableTennis.Platform;
 /// <summary>Runs the user-interface passes of a frame: a layout pass, one pass per input event, a repaint pass.</summary>
 public static class GuiSystem
 {
-    private static readonly List<UiCanvas> s_canvases = new();
+    // room for every canvas of a scene: a match's score boxes coming on in play add no array
+    private static readonly List<UiCanvas> s_canvases = new(32);
 
     internal static void RunPasses(Scene scene, IPainter painter, InputState input)
     {
