@@ -24,12 +24,21 @@ internal static class JitterRoom
     public const int BodyRoom = 8;
     /// <summary>Fresh contacts and islands waiting in the world's pools.</summary>
     public const int PoolRoom = 16;
+    /// <summary>
+    /// Room in the broad phase's lists: its stack of free nodes takes two for each shape taken out, which a
+    /// match's end does for every shape of the match (ball, paddles, table, net, floor).
+    /// </summary>
+    public const int TreeRoom = 64;
 
     private const BindingFlags Fields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     private static readonly FieldInfo[] WorldFields = CollectionFields(typeof(World));
     private static readonly FieldInfo[] BodyFields = CollectionFields(typeof(JBody));
     private static readonly FieldInfo[] IslandFields = CollectionFields(typeof(Island));
+    private static readonly FieldInfo[] TreeFields = CollectionFields(typeof(DynamicTree));
+    // each collection type's EnsureCapacity as a plain delegate, made once: invoking the method by reflection
+    // boxed its argument and made an argument array for every collection of every new body
+    private static readonly Dictionary<Type, Action<object, int>?> Ensurers = new();
     private static bool _warned;
     [ThreadStatic] private static bool _searchListsGrown;
 
@@ -61,6 +70,7 @@ internal static class JitterRoom
                 }
                 else Grow(value, WorldRoom);
             }
+            foreach (var f in TreeFields) Grow(f.GetValue(world.DynamicTree), TreeRoom);
             if (!pooled) Warn("its pool of contacts is not where it was expected");
             if (!_searchListsGrown) GrowSearchLists();
         }
@@ -139,9 +149,29 @@ internal static class JitterRoom
                 foreach (var f in type.GetFields(Fields)) Grow(f.GetValue(value), room);
             return;
         }
-        var ensure = type.GetMethod("EnsureCapacity", [typeof(int)]);
-        ensure?.Invoke(value, [room]);
+        EnsurerFor(type)?.Invoke(value, room);
     }
+
+    private static Action<object, int>? EnsurerFor(Type type)
+    {
+        lock (Ensurers)
+        {
+            if (Ensurers.TryGetValue(type, out var known)) return known;
+            Action<object, int>? made = null;
+            if (type.GetMethod("EnsureCapacity", [typeof(int)]) is { ReturnType: var result } ensure && result != typeof(void))
+            {
+                var call = typeof(JitterRoom).GetMethod(nameof(Ensure), BindingFlags.Static | BindingFlags.NonPublic)!
+                    .MakeGenericMethod(type, ensure.ReturnType);
+                var open = ensure.CreateDelegate(typeof(Func<,,>).MakeGenericType(type, typeof(int), ensure.ReturnType));
+                made = (Action<object, int>)call.Invoke(null, [open])!;
+            }
+            Ensurers[type] = made;
+            return made;
+        }
+    }
+
+    private static Action<object, int> Ensure<TCollection, TResult>(Func<TCollection, int, TResult> ensure) =>
+        (collection, room) => ensure((TCollection)collection, room);
 
     private static void Warn(string why)
     {

@@ -72,7 +72,9 @@ internal sealed class PhysicsBody
         if (Component is { } rb) PhysicsWorld.CollectColliders(rb.GameObject, _colliders, isRoot: true);
         else PhysicsWorld.CollectStaticColliders(Owner, _colliders);
 
-        if (_shapes.Count > 0) J.ClearShapes(MassInertiaUpdateMode.Preserve);
+        // one at a time, last first, as the library's own batch removal goes: the batch makes a set of the shapes
+        // on every call, which the ball's colliders going off at a match's end paid for
+        for (int i = _shapes.Count - 1; i >= 0; i--) J.RemoveShape(_shapes[i], MassInertiaUpdateMode.Preserve);
         _shapes.Clear();
         var frame = Matrix4x4.CreateFromQuaternion(Owner.Transform.Rotation) * Matrix4x4.CreateTranslation(Owner.Transform.Position);
         Matrix4x4.Invert(frame, out var worldToBody);

@@ -47,9 +47,10 @@ public sealed class PhysicsWorld : IDisposable
     private static bool _warmedUp;
 
     /// <summary>
-    /// Once a process: a ball dropped on a box in a world of its own. The physics library sets up its collision
-    /// code the first time two bodies touch, which made the first serve of the first match allocate some 36 KB
-    /// and compile code mid-rally; the host calls this after the first frame is on the screen.
+    /// Once a process: a ball dropped on a box in a world of its own, then taken apart. The physics library sets
+    /// up its collision code the first time two bodies touch, which made the first serve of the first match
+    /// allocate some 36 KB and compile code mid-rally, and its removal code the first time a shape or a body is
+    /// taken out, at the first match's end; the host calls this after the first frame is on the screen.
     /// </summary>
     public static void WarmUp()
     {
@@ -64,6 +65,11 @@ public sealed class PhysicsWorld : IDisposable
         ball.Position = new Jitter2.LinearMath.JVector(0f, 0.9f, 0f);
         ball.Velocity = new Jitter2.LinearMath.JVector(0f, -5f, 0f);
         for (int i = 0; i < 8; i++) world.Step(1f / 240f, multiThread: false);
+        ball.RemoveShape(ball.Shapes[0], MassInertiaUpdateMode.Preserve);
+        world.Remove(ball);
+        world.Step(1f / 240f, multiThread: false);
+        world.Remove(ground);
+        world.Step(1f / 240f, multiThread: false);
         world.Dispose();
     }
 
@@ -157,7 +163,9 @@ public sealed class PhysicsWorld : IDisposable
     private void Drop(PhysicsBody body)
     {
         body.Removed = true;
-        _bodies.Remove(body);
+        // by reference: List.Remove would make the type's default comparer the first time, at a match's end
+        for (int i = _bodies.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(_bodies[i], body)) { _bodies.RemoveAt(i); break; }
         if (!_disposed) _world.Remove(body.J);
     }
 

@@ -9,7 +9,8 @@ namespace TableTennis.Tests;
 
 /// <summary>
 /// The room made in the physics library's own collections: a world given it moves exactly as one without, and
-/// its contacts beginning, ending and joining two moving bodies into one island and apart allocate nothing.
+/// its contacts beginning, ending and joining two moving bodies into one island and apart, and shapes and bodies
+/// taken out as a match's end takes them, allocate nothing.
 /// It reaches into the library's internals, so a later version that moves them fails here first.
 /// </summary>
 public sealed class JitterRoomTests
@@ -17,7 +18,7 @@ public sealed class JitterRoomTests
     private const int Steps = 480;
 
     [Fact]
-    public void A_world_with_room_moves_as_one_without_and_allocates_nothing_as_contacts_come_and_go()
+    public void A_world_with_room_moves_as_one_without_and_allocates_nothing_as_contacts_come_and_go_and_bodies_leave()
     {
         // the library's code runs once before anything is counted
         Run(room: true, out _);
@@ -31,7 +32,8 @@ public sealed class JitterRoomTests
 
     /// <summary>
     /// A bouncing ball on a floor, and a second ball sent into it: contacts begin and end, and the two moving
-    /// bodies share an island while they touch. Returns every pose, step by step.
+    /// bodies share an island while they touch; then the bouncer loses its shape and the others are taken out, in
+    /// touch, each followed by a step. Returns every pose, step by step.
     /// </summary>
     private static List<(JVector, JVector)> Run(bool room, out long bytes)
     {
@@ -56,12 +58,21 @@ public sealed class JitterRoomTests
         comer.Velocity = new JVector(4f, 0f, 0f);
         comer.Restitution = 0.8f;
 
-        var poses = new List<(JVector, JVector)>(Steps);
+        var poses = new List<(JVector, JVector)>(Steps + 2);
+        JBody[] leaving = [comer, floor];
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < Steps; i++)
         {
             world.Step(1f / 240f, multiThread: false);
             poses.Add((bouncer.Position, comer.Position));
+        }
+        bouncer.RemoveShape(bouncer.Shapes[0], MassInertiaUpdateMode.Preserve);
+        world.Step(1f / 240f, multiThread: false);
+        foreach (var body in leaving)
+        {
+            world.Remove(body);
+            world.Step(1f / 240f, multiThread: false);
+            poses.Add((bouncer.Position, bouncer.Velocity));
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         world.Dispose();
