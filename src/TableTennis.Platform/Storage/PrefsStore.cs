@@ -16,7 +16,10 @@ public sealed class PrefsStore
     public const int MaxFileBytes = 1024 * 1024;
     private const long RetryAfterFailureMs = 2000;
 
-    private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
+    // room for every key the game keeps, so that a key written for the first time (the best score, at a first
+    // won match's end) does not grow the table mid-frame
+    private readonly Dictionary<string, PrefValue> _values = new(KeyRoom, StringComparer.Ordinal);
+    private const int KeyRoom = 128;
     private bool _writeFailing;
     private long _nextRetryAt;
 

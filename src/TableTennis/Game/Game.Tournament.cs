@@ -143,7 +143,7 @@ public partial class Game
         for (int i = 0; i < entries.Length; i++) entries[i].row?.Hide();
         for (int i = 0; i < tTeams.Length && i < entries.Length; i++)
             if (tTeams[i] is { } t) entries[i].SetEntry(t.cc, t.country, t.sc, t.player, t.winner);
-        SetText(tScore1, "Score: " + Prefs.GetInt(BestScoreKey, 0).ToString(CultureInfo.InvariantCulture));
+        SetText(tScore1, BestScoreTexts.For(Prefs.GetInt(BestScoreKey, 0)));
         Show(ui4, tourBtn);
         Log.Info("tournament table: stage " + tstep.ToString(CultureInfo.InvariantCulture));
     }

@@ -243,6 +243,8 @@ public partial class Game : Component
     public void NewGame()
     {
         endTime = 0;
+        // the best score's line changes in the match's last frame: its texts are made now, on the menu
+        BestScoreTexts.Expect(Prefs.GetInt(BestScoreKey, 0));
         if (!isTournament && np != 2)
         {
             do team2 = Rand.Range(0, 8);
@@ -401,7 +403,7 @@ public partial class Game : Component
     /// <summary>The localised text of a key, the key itself when there is none.</summary>
     public string Tr(string key) => tr.TryGetValue(key, out var s) ? s : key;
 
-    private void ShowBestScore() => SetText(scoreText, "Score: " + Prefs.GetInt(BestScoreKey, 0).ToString(CultureInfo.InvariantCulture));
+    private void ShowBestScore() => SetText(scoreText, BestScoreTexts.For(Prefs.GetInt(BestScoreKey, 0)));
 
     private static void SetText(UiText? text, string s)
     {
