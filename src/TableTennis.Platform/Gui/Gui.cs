@@ -101,6 +101,7 @@ public static class Gui
         Enabled = true;
         _painter = s_nullPainter;
         s_expected.Clear();
+        s_expectedTextures.Clear();
         GuiScale.ForgetInstance();
         UiCanvas.LastFocused = null;
     }
@@ -147,8 +148,9 @@ public static class Gui
         _painter = s_nullPainter;
     }
 
-    // fonts a screen will draw later, got ready by the painter of a coming frame
+    // fonts and pictures a screen will draw later, got ready by the painter of a coming frame
     private static readonly List<Font> s_expected = new(16);
+    private static readonly List<Texture2D> s_expectedTextures = new(16);
 
     /// <summary>
     /// A font the caller will draw with later (a match's announcement, first shown at its first point): the
@@ -160,12 +162,26 @@ public static class Gui
         if (font is not null && !s_expected.Contains(font)) s_expected.Add(font);
     }
 
+    /// <summary>
+    /// A picture the caller will draw later (a match's serve mark, first drawn in its first frame): the painter
+    /// gets it ready (a desktop painter uploads it) at the end of a coming frame, as with <see cref="Expect(Font?)"/>.
+    /// </summary>
+    public static void Expect(Texture2D? texture)
+    {
+        if (texture is null) return;
+        for (int i = 0; i < s_expectedTextures.Count; i++)
+            if (ReferenceEquals(s_expectedTextures[i], texture)) return;
+        s_expectedTextures.Add(texture);
+    }
+
     private static void PrepareExpected()
     {
         // the first frame is not held up: it is the one the player waits for
-        if (s_expected.Count == 0 || GameClock.FrameCount < 2) return;
+        if (s_expected.Count + s_expectedTextures.Count == 0 || GameClock.FrameCount < 2) return;
         foreach (var font in s_expected) _painter.Prepare(font);
+        foreach (var texture in s_expectedTextures) _painter.Prepare(texture);
         s_expected.Clear();
+        s_expectedTextures.Clear();
     }
 
     private static bool IsRepaint => _type == GuiEventType.Repaint;

@@ -21,6 +21,8 @@ public interface IPainter
     Vector2 MeasureText(string text, Font font);
     /// <summary>Gets a font ready before it is first drawn (a painter that loads fonts by size loads it now).</summary>
     void Prepare(Font font) { }
+    /// <summary>Gets a picture ready before it is first drawn (a painter that uploads pictures uploads it now).</summary>
+    void Prepare(Texture2D texture) { }
     /// <summary>Only the inside of the rectangle is drawn until the matching <see cref="PopClip"/>.</summary>
     void PushClip(Rect rect);
     void PopClip();

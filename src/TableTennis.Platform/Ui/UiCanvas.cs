@@ -145,6 +145,36 @@ public sealed class UiCanvas : Component
         for (int i = 0; i < _roots.Count; i++) _roots[i].LayOut(_size);
     }
 
+    /// <summary>
+    /// Every font and picture of the canvas's elements, at the window's present scale, asked for ahead (see
+    /// <see cref="Gui.Expect(Font?)"/>): for a canvas first shown later, so that the frame it first shows in
+    /// loads and uploads nothing (a match's score boxes, when its world comes on).
+    /// </summary>
+    public void ExpectContent()
+    {
+        float scale = ScaleFor(new Vector2(Screen.Width, Screen.Height), ReferenceResolution, MatchWidthOrHeight);
+        for (int i = 0; i < _roots.Count; i++) ExpectContent(_roots[i], scale);
+    }
+
+    private static void ExpectContent(UiElement e, float scale)
+    {
+        switch (e)
+        {
+            case UiText text:
+                Gui.Expect(UiDrawContext.ScaledFont(text.Font ?? Gui.Skin.Font, text.FontSize, scale));
+                break;
+            case UiButton button:
+                Gui.Expect(UiDrawContext.ScaledFont(button.Font ?? Gui.Skin.Font, button.FontSize, scale));
+                Gui.Expect(button.Image?.Texture);
+                break;
+            case UiImage image:
+                Gui.Expect(image.Sprite?.Texture);
+                break;
+        }
+        var children = e.Children;
+        for (int i = 0; i < children.Count; i++) ExpectContent(children[i], scale);
+    }
+
     /// <summary>A screen position (user-interface pixels, y down) in canvas units.</summary>
     public Vector2 ToCanvas(Vector2 screen) => screen / _scale;
 

@@ -15,9 +15,11 @@ public readonly struct UiDrawContext
     public UiCanvas Canvas { get; }
 
     /// <summary>The font at the canvas's scale (the scaled copies are cached).</summary>
-    public Font ScaledFont(Font font, int fontSize)
+    public Font ScaledFont(Font font, int fontSize) => ScaledFont(font, fontSize, Scale);
+
+    internal static Font ScaledFont(Font font, int fontSize, float scale)
     {
-        float size = (fontSize > 0 ? fontSize : font.Size) * Scale;
+        float size = (fontSize > 0 ? fontSize : font.Size) * scale;
         return Gui.ScaledFont(font, size / font.Size);
     }
 

@@ -54,6 +54,8 @@ public static partial class MatchScene
         var canvasGo = new GameObject("MatchHud", scene).Under(root);
         var canvas = canvasGo.AddComponent<UiCanvas>();
         var (left, right) = ScoreBoxes(canvas);
+        // the boxes are first drawn in a match's first frame: their fonts and serve marks are got ready on the menu
+        canvas.ExpectContent();
         referee.scleft = left;
         referee.scright = right;
 
