@@ -30,6 +30,25 @@ public sealed class SimulatorTests
         Assert.Equal((a.game_seconds, a.player_points, a.player_strokes), (b.game_seconds, b.player_points, b.player_strokes));
     }
 
+    [Fact]
+    public void A_ball_passing_the_edge_of_a_turned_blade_is_not_counted_as_tunnelled()
+    {
+        // a face turned about both of its axes leaves balls passing close by its edges, where the blade would be
+        // if it were not turned; only a ball through the turned blade itself went through it
+        FreshProcess.Reset();
+        try
+        {
+            var report = new MatchSimulator(new SimulationOptions
+            {
+                Points = 60, Seed = 1, DevicePaddle = 5, Slide = 150, Aim = 0,
+                Tuning = new[] { "DevicePaddleTilts=0;0;0;0;0;28", "DevicePaddleRestitutions=0.2;0.3;0.35;0.45;0.45;0.7" },
+            }).Run();
+            Assert.True(report.device_strokes > 60);
+            Assert.Equal(0, report.tunnelled);
+        }
+        finally { FreshProcess.Reset(); }
+    }
+
     [Theory]
     [InlineData(new[] { "500" }, 500, null, null)]
     [InlineData(new[] { "40", "--seed", "3", "--device-paddle", "5", "--slide", "120", "--aim", "-30" }, 40, 120f, -30f)]
