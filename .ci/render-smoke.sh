@@ -34,4 +34,18 @@ echo "render-smoke: $size, grey mean $mean, deviation $sd, $colours colours"
 [ "$size" = "1280x720" ] || { echo "render-smoke: expected a 1280x720 picture"; exit 1; }
 awk -v sd="$sd" -v m="$mean" -v c="$colours" 'BEGIN { exit !(sd > 0.04 && m > 0.03 && m < 0.97 && c > 200) }' \
   || { echo "render-smoke: the picture is blank or uniform"; exit 1; }
+# A display the window cannot use ends the program with exit 1 and the reason, never a crash: no X server
+# there, and an X server without OpenGL for windows (no GLX), where the window library would segfault.
+game=(dotnet run --no-build -c Release --project src/TableTennis.Desktop -- --frames 5)
+set +e
+DISPLAY=:9999 timeout 60 "${game[@]}" >"$work/nodisplay.log" 2>&1
+nodisplay=$?
+timeout 60 xvfb-run -a -s "-extension GLX -screen 0 640x480x24" "${game[@]}" >"$work/noglx.log" 2>&1
+noglx=$?
+set -e
+[ "$nodisplay" -eq 1 ] && grep -q "cannot open the X display DISPLAY=:9999" "$work/nodisplay.log" \
+  || { cat "$work/nodisplay.log"; echo "render-smoke: without an X server the game exited with $nodisplay"; exit 1; }
+[ "$noglx" -eq 1 ] && grep -q "lacks the GLX extension" "$work/noglx.log" \
+  || { cat "$work/noglx.log"; echo "render-smoke: on an X server without GLX the game exited with $noglx"; exit 1; }
+echo "render-smoke: no display and no GLX refused with exit 1"
 echo "render-smoke: ok"

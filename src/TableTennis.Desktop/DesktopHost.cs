@@ -158,7 +158,11 @@ public sealed class DesktopHost : IHost, IDisposable
         var mouse = Raylib.GetMousePosition();
         int height = Raylib.GetScreenHeight();
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        for (int i = CountQuickClicks(held); i > 0; i--)
+        int quickClicks = CountQuickClicks(held);
+        // a move and a click in one go: the click's raw events may be read before the library has read the move,
+        // and at the library's last position the click would land where the pointer was before it moved
+        if (quickClicks > 0 && _buttonEvents!.TryPointer(out var screen)) mouse = screen - Raylib.GetWindowPosition();
+        for (int i = quickClicks; i > 0; i--)
         {
             input.FeedMouse(mouse, true, height);
             input.FeedMouse(mouse, false, height);

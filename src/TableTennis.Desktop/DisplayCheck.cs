@@ -10,6 +10,8 @@ namespace TableTennis.Desktop;
 /// itself (Xvfb does, unless started with -noreset) and a connection made during the reset fails, so a probe
 /// closed just before the window opened made the window fail, and the process crash, now and then on a busy
 /// machine.
+/// A display that opens but has no OpenGL for windows (no GLX extension: some VNC servers, Xvfb started
+/// without it) takes the window library down the same way, so that is refused here too.
 /// </summary>
 internal static partial class DisplayCheck
 {
@@ -47,10 +49,23 @@ internal static partial class DisplayCheck
         if (connection == IntPtr.Zero)
             return $"cannot open the X display DISPLAY={display}: no X server answers there, or it refused this program " +
                    "(authorization). " + XvfbHint;
+        if (!XQueryExtension(connection, "GLX", out _, out _, out _))
+        {
+            XCloseDisplay(connection);
+            connection = IntPtr.Zero;
+            return $"the X display DISPLAY={display} has no OpenGL for windows (its X server lacks the GLX extension). " + XvfbHint;
+        }
         return null;
     }
 
     // a null name opens the display that DISPLAY names
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
 }

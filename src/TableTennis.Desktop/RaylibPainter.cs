@@ -118,6 +118,8 @@ internal sealed unsafe class RaylibPainter : IPainter
         _ticks += Stopwatch.GetTimestamp() - t0;
     }
 
+    public void Prepare(PFont font) => _fonts.Get(PixelSize(font), font.Bold || font.Face.Contains("Bold", StringComparison.OrdinalIgnoreCase));
+
     public Vector2 MeasureText(string text, PFont font)
     {
         int size = PixelSize(font);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 
 namespace TableTennis.Desktop;
@@ -88,6 +89,20 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
         }
     }
 
+    /// <summary>
+    /// Where the pointer is now on the screen, as the X server has it. Raw events can come in on this connection
+    /// before the window library has read the move that led to them, so for a click between two frames the
+    /// server knows the place better than the library's last position does.
+    /// </summary>
+    public bool TryPointer(out Vector2 screen)
+    {
+        screen = default;
+        if (_display == IntPtr.Zero) return false;
+        if (XQueryPointer(_display, XDefaultRootWindow(_display), out _, out _, out int x, out int y, out _, out _, out _) == 0) return false;
+        screen = new Vector2(x, y);
+        return true;
+    }
+
     public void Dispose()
     {
         if (_display == IntPtr.Zero) return;
@@ -145,6 +160,9 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
     [LibraryImport(X11)] private static partial int XNextEvent(IntPtr display, long* ev);
     [LibraryImport(X11)] private static partial int XGetEventData(IntPtr display, XGenericEventCookie* cookie);
     [LibraryImport(X11)] private static partial void XFreeEventData(IntPtr display, XGenericEventCookie* cookie);
+    [LibraryImport(X11)]
+    private static partial int XQueryPointer(IntPtr display, nuint window, out nuint root, out nuint child,
+        out int rootX, out int rootY, out int windowX, out int windowY, out uint mask);
     [LibraryImport(Xi)] private static partial int XIQueryVersion(IntPtr display, ref int major, ref int minor);
     [LibraryImport(Xi)] private static partial int XISelectEvents(IntPtr display, nuint window, XIEventMask* masks, int count);
 }

@@ -100,6 +100,7 @@ public static class Gui
         Color = Color.White;
         Enabled = true;
         _painter = s_nullPainter;
+        s_expected.Clear();
         GuiScale.ForgetInstance();
         UiCanvas.LastFocused = null;
     }
@@ -141,8 +142,30 @@ public static class Gui
 
     internal static void EndFrame()
     {
+        PrepareExpected();
         _type = GuiEventType.Layout;
         _painter = s_nullPainter;
+    }
+
+    // fonts a screen will draw later, got ready by the painter of a coming frame
+    private static readonly List<Font> s_expected = new(16);
+
+    /// <summary>
+    /// A font the caller will draw with later (a match's announcement, first shown at its first point): the
+    /// painter gets it ready at the end of a coming frame, after the first frame is on the screen, so that
+    /// the frame that first draws it loads nothing.
+    /// </summary>
+    public static void Expect(Font? font)
+    {
+        if (font is not null && !s_expected.Contains(font)) s_expected.Add(font);
+    }
+
+    private static void PrepareExpected()
+    {
+        // the first frame is not held up: it is the one the player waits for
+        if (s_expected.Count == 0 || GameClock.FrameCount < 2) return;
+        foreach (var font in s_expected) _painter.Prepare(font);
+        s_expected.Clear();
     }
 
     private static bool IsRepaint => _type == GuiEventType.Repaint;

@@ -19,6 +19,8 @@ public interface IPainter
     void DrawTextureRotated(Rect rect, Texture2D texture, Rect source, Color tint, float degrees) => DrawTexture(rect, texture, source, tint);
     void DrawText(Rect rect, string text, Font font, Color color, TextAnchor anchor, bool wordWrap);
     Vector2 MeasureText(string text, Font font);
+    /// <summary>Gets a font ready before it is first drawn (a painter that loads fonts by size loads it now).</summary>
+    void Prepare(Font font) { }
     /// <summary>Only the inside of the rectangle is drawn until the matching <see cref="PopClip"/>.</summary>
     void PushClip(Rect rect);
     void PopClip();

@@ -23,15 +23,17 @@ public readonly record struct UiEvent(UiEventKind Kind, Vector2 Position, Key Ke
 /// </summary>
 public sealed class InputState
 {
-    private readonly List<Touch> _touches = new();
-    private readonly List<UiEvent> _events = new();
+    // the lists have room from the start: the first press held back for a frame (a serve's release) in the
+    // middle of a match adds no array
+    private readonly List<Touch> _touches = new(4);
+    private readonly List<UiEvent> _events = new(16);
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<Key> _pressed = new();
     private readonly Dictionary<Key, float> _nextRepeat = new();
     private readonly Dictionary<GamepadButton, float> _padHeld = new();
     /// <summary>Mouse changes held back for the next frames (a quick click's release); more are not kept.</summary>
     private const int MaxMouseChangesLater = 8;
-    private readonly List<MouseChange> _mouseLater = new();
+    private readonly List<MouseChange> _mouseLater = new(MaxMouseChangesLater);
     private bool _mouseTouchShown;
     private bool _mouseWasHeld;
     private Vector2 _lastMouseUp;

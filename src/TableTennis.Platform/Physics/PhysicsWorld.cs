@@ -23,8 +23,10 @@ public sealed class PhysicsWorld : IDisposable
     private readonly Dictionary<GameObject, PhysicsBody> _static = new();
     // room for a match's contacts from the start, so that a rally's first touches do not grow them
     private const int ContactRoom = 32;
-    private Dictionary<ulong, PairState> _touching = new(ContactRoom);
-    private Dictionary<ulong, PairState> _touchingBefore = new(ContactRoom);
+    // the key comparer named, so that it is made with the world: the runtime makes the default one the first time
+    // two keys are compared, at a rally's first contact
+    private Dictionary<ulong, PairState> _touching = new(ContactRoom, EqualityComparer<ulong>.Default);
+    private Dictionary<ulong, PairState> _touchingBefore = new(ContactRoom, EqualityComparer<ulong>.Default);
     private readonly List<ContactEvent> _events = new(ContactRoom);
     private readonly List<Collider> _scratch = new();
     private int _nextId = 1;
@@ -37,6 +39,7 @@ public sealed class PhysicsWorld : IDisposable
         Scene = scene;
         _world.Gravity = new Jitter2.LinearMath.JVector(0, -9.81f, 0);
         JitterPairTable.Shrink(_world);
+        JitterRoom.ForWorld(_world);
     }
 
     public Scene Scene { get; }
@@ -122,7 +125,7 @@ public sealed class PhysicsWorld : IDisposable
     internal void AddBody(RigidBody rb)
     {
         if (_disposed || rb.Body is not null) return;
-        var body = new PhysicsBody(this, _world.CreateRigidBody(), rb.GameObject, rb, _nextId++);
+        var body = new PhysicsBody(this, NewBody(), rb.GameObject, rb, _nextId++);
         rb.Body = body;
         _bodies.Add(body);
         body.Rebuild();
@@ -135,6 +138,13 @@ public sealed class PhysicsWorld : IDisposable
         }
         // colliders below that were static until now belong to this body
         RefreshStaticsBelow(rb.GameObject);
+    }
+
+    private Jitter2.Dynamics.RigidBody NewBody()
+    {
+        var body = _world.CreateRigidBody();
+        JitterRoom.ForBody(body);
+        return body;
     }
 
     internal void RemoveBody(RigidBody rb)
@@ -181,18 +191,22 @@ public sealed class PhysicsWorld : IDisposable
     internal static void CollectColliders(GameObject obj, List<Collider> into, bool isRoot)
     {
         if (!isRoot && obj.GetComponent<RigidBody>() is { Destroyed: false }) return;
-        foreach (var c in obj.Components)
-            if (c is Collider { Live: true } col) into.Add(col);
-        foreach (var child in obj.Transform.Children)
-            CollectColliders(child.GameObject, into, isRoot: false);
+        // by index: a foreach over a read-only list boxes its enumerator, and colliders change in play (a match's end)
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider { Live: true } col) into.Add(col);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            CollectColliders(children[i].GameObject, into, isRoot: false);
     }
 
     /// <summary>Live colliders that make the static body of an object (none when a body component is above it).</summary>
     internal static void CollectStaticColliders(GameObject obj, List<Collider> into)
     {
         if (FindOwner(obj) is not null) return;
-        foreach (var c in obj.Components)
-            if (c is Collider { Live: true } col) into.Add(col);
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider { Live: true } col) into.Add(col);
     }
 
     private void RefreshStatic(GameObject obj)
@@ -208,7 +222,7 @@ public sealed class PhysicsWorld : IDisposable
         }
         if (existing is null)
         {
-            existing = new PhysicsBody(this, _world.CreateRigidBody(), obj, null, _nextId++);
+            existing = new PhysicsBody(this, NewBody(), obj, null, _nextId++);
             _static[obj] = existing;
             _bodies.Add(existing);
             existing.Rebuild();
@@ -220,8 +234,9 @@ public sealed class PhysicsWorld : IDisposable
     private void RefreshStaticsBelow(GameObject obj)
     {
         if (_static.ContainsKey(obj)) RefreshStatic(obj);
-        foreach (var child in obj.Transform.Children)
-            RefreshStaticsBelow(child.GameObject);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            RefreshStaticsBelow(children[i].GameObject);
     }
 
     // ---- the fixed step ----

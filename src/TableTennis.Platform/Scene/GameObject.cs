@@ -89,8 +89,10 @@ public sealed class GameObject
     {
         foreach (var c in _components)
             if (c is T t) into.Add(t);
-        foreach (var child in Transform.Children)
-            child.GameObject.GetComponentsInChildren(into);
+        // by index: a foreach over the read-only list would box its enumerator, once an object
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            children[i].GameObject.GetComponentsInChildren(into);
     }
 
     internal void RemoveComponentEntry(Component c) => _components.Remove(c);

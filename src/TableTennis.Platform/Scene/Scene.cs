@@ -86,12 +86,27 @@ public sealed class Scene
     {
         if (_building || root.Destroyed) return;
         if (wasActive == root.ActiveInHierarchy) return;
-        var subtree = new List<Component>();
+        var subtree = RentSubtree();
         root.GetComponentsInChildren(subtree);
-        subtree.Sort((a, b) => _components.IndexOf(a).CompareTo(_components.IndexOf(b)));
+        subtree.Sort(_bySceneOrder ??= (a, b) => _components.IndexOf(a).CompareTo(_components.IndexOf(b)));
         foreach (var c in subtree)
             if (!c.Created && !c.Destroyed && c.GameObject.ActiveInHierarchy) { c.Created = true; ComponentHooks.Create(c); }
         foreach (var c in subtree) UpdateEnabledHook(c);
+        ReturnSubtree(subtree);
+    }
+
+    // the lists of a subtree's components, kept for the next change: a match that ends turns the match world
+    // off and the menu on, and the lists it needs have grown to their size when the match was set up. A hook may
+    // change the hierarchy again while its list is in use, so each change takes its own.
+    private readonly Stack<List<Component>> _subtrees = new();
+    private Comparison<Component>? _bySceneOrder;
+
+    private List<Component> RentSubtree() => _subtrees.TryPop(out var list) ? list : new List<Component>(64);
+
+    private void ReturnSubtree(List<Component> list)
+    {
+        list.Clear();
+        _subtrees.Push(list);
     }
 
     private void UpdateEnabledHook(Component c)
@@ -250,7 +265,7 @@ public sealed class Scene
     public void Destroy(GameObject go)
     {
         if (go.Destroyed) return;
-        var subtree = new List<Component>();
+        var subtree = RentSubtree();
         go.GetComponentsInChildren(subtree);
         foreach (var c in subtree)
         {
@@ -261,6 +276,7 @@ public sealed class Scene
             if (c.Created) ComponentHooks.Destroyed(c);
             c.Destroyed = true;
         }
+        ReturnSubtree(subtree);
         MarkDestroyed(go);
         go.Transform.Parent?.RemoveChildSilently(go.Transform);
     }
@@ -268,7 +284,8 @@ public sealed class Scene
     private static void MarkDestroyed(GameObject go)
     {
         go.Destroyed = true;
-        foreach (var child in go.Transform.Children) MarkDestroyed(child.GameObject);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) MarkDestroyed(children[i].GameObject);
     }
 
     /// <summary>Ends the scene: its tasks are abandoned first, then every component gets OnDisabled and OnDestroyed.</summary>

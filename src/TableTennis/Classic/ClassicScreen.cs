@@ -67,8 +67,11 @@ public abstract class ClassicScreen : Component
         return Gui.Button(r, exitbutton, plain) | KeyPressed(Key.Escape);
     }
 
-    /// <summary>True in the pass of an Enter press (the game pad's confirm), which this takes.</summary>
-    protected static bool EnterPressed() => KeyPressed(Key.Enter);
+    /// <summary>
+    /// True in the pass of an Enter press (the game pad's confirm), which this takes. Also for the coaching
+    /// dialogs of the match scenes, which press their only or default button with it.
+    /// </summary>
+    public static bool EnterPressed() => KeyPressed(Key.Enter);
 
     protected static bool KeyPressed(Key key)
     {

@@ -54,9 +54,10 @@ public sealed class SelectCountry : FlagScreen
         yield return OnlineGameServices.UserIdKey;
         // the account's key goes with its id
         yield return OnlineGameServices.UserKeyKey;
-        yield return "nrate";
-        yield return "rated";
-        yield return "OldTime";
+        yield return RateManager.MatchesKey;
+        yield return RateManager.RatedKey;
+        yield return RateManager.AskedAtKey;
+        yield return RateManager.OldTimeKey;
         foreach (var key in TournamentRecord.Keys()) yield return key;
         yield return introCS.CountryKey;
     }

@@ -98,8 +98,12 @@ public sealed class SelectPaddleScript : ClassicScreen
             return;
         }
 
-        _title.Font = FontAt(font0, size);
-        Gui.Label(new Rect(w / 2 - 160 * size, ipad ? 0 : 4 * size, 324 * size, 24 * size), Title, _title);
+        // the open dialog covers the screen; in a short window its frame would cut through the title
+        if (!adding)
+        {
+            _title.Font = FontAt(font0, size);
+            Gui.Label(new Rect(w / 2 - 160 * size, ipad ? 0 : 4 * size, 324 * size, 24 * size), Title, _title);
+        }
 
         _caption.Font = CaptionFont(68 * sizef);
         float x0 = (w - 468 * sizef) / 2, top = (h - 300 * sizef) / 1.2f;
@@ -188,7 +192,8 @@ public sealed class SelectPaddleScript : ClassicScreen
         int balance = Balance;
         if (balance >= ac)
         {
-            if (TextureButton(new Rect(w / 3 - 38 * sizef, y + 75, 76 * sizef, 24 * sizef), buttonTexture, Purchase, _caption))
+            // what the player opened the dialog for: Enter buys
+            if (TextureButton(new Rect(w / 3 - 38 * sizef, y + 75, 76 * sizef, 24 * sizef), buttonTexture, Purchase, _caption) | EnterPressed())
             {
                 PlayClick();
                 Prefs.SetInt(UnlockKeys[aimk], 1);

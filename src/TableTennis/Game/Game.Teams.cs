@@ -21,8 +21,7 @@ public partial class Game
     /// <summary>One of the eight team buttons: the player's team, or in the two-team mode each side's in turn.</summary>
     public void SelectTeam(int t)
     {
-        SetText(p1Text, np == 2 ? "Player 1" : "Player");
-        SetText(p1bText, np == 2 ? "Player 2" : "Device");
+        SideLabels();
         Click();
         ui1?.Hide();
         if (np != 2)
@@ -45,6 +44,15 @@ public partial class Game
         }
     }
 
+    /// <summary>The labels of the two sides for the mode; the team panel shows the first side's.</summary>
+    private void SideLabels()
+    {
+        SetText(p1Text, np == 2 ? "Player 1" : "Player");
+        SetText(p1bText, np == 2 ? "Player 2" : "Device");
+        if (p1Text is not null) p1Text.Visible = true;
+        if (p1bText is not null) p1bText.Visible = false;
+    }
+
     /// <summary>The player choice's select button: the tournament's draw, or the match.</summary>
     public void SelectPadle()
     {
@@ -62,7 +70,22 @@ public partial class Game
     }
 
     /// <summary>The flag picture of a team code, or null when there is none.</summary>
-    public static Texture2D? LoadFlag(string cc) => Resources.Load<Texture2D>(ResourceFolder + flagPath + cc);
+    public static Texture2D? LoadFlag(string cc) => Resources.Load<Texture2D>(FlagResource(cc));
+
+    // the flags' paths, built once a code: a match's boxes look their flags up again as they come on
+    private static readonly Dictionary<string, string> FlagResources = new(StringComparer.Ordinal);
+    private static string _flagResourcesFolder = flagPath;
+
+    private static string FlagResource(string cc)
+    {
+        if (!ReferenceEquals(_flagResourcesFolder, flagPath))
+        {
+            FlagResources.Clear();
+            _flagResourcesFolder = flagPath;
+        }
+        if (!FlagResources.TryGetValue(cc, out var path)) FlagResources[cc] = path = ResourceFolder + flagPath + cc;
+        return path;
+    }
 
     /// <summary>A sprite of the whole picture, pivot at its centre, 100 pixels per unit.</summary>
     public static Sprite? GetFlag(Texture2D? texture) => Entry.GetFlag(texture);

@@ -131,6 +131,8 @@ public partial class Game : Component
         {
             p2step = 2;
             p2time = 0;
+            if (p1Text is not null) p1Text.Visible = false;
+            if (p1bText is not null) p1bText.Visible = true;
             Show(ui1, ui1bt);
         }
     }
@@ -169,6 +171,8 @@ public partial class Game : Component
         ui0?.Hide();
         p2step = 1;
         SetText(p2Text, np == 2 ? "SELECT PLAYER 1 TEAM" : "SELECT YOUR TEAM");
+        // the labels of this mode from the start: the last mode's would name the wrong side until the first pick
+        SideLabels();
         Show(ui1, ui1bt);
     }
 
@@ -223,7 +227,7 @@ public partial class Game : Component
         Click();
         ui0?.Hide();
         Clean();
-        setText3(NoOnlinePlay);
+        setText3(LocalisedTexts.Text(NoOnlinePlay));
     }
 
     /// <summary>Quits the game (the home panel's way out; closing the window does the same).</summary>
@@ -283,7 +287,7 @@ public partial class Game : Component
         int margin = ball_test.scplayer - ball_test.sccomputer;
         if (margin >= 1)
         {
-            SetText(tScore0, "You Score " + margin.ToString(CultureInfo.InvariantCulture) + " Points !!");
+            SetText(tScore0, MarginText(margin));
             tScore0?.Show();
             Prefs.SetInt(BestScoreKey, Prefs.GetInt(BestScoreKey, 0) + margin);
             Prefs.Save();
@@ -302,6 +306,15 @@ public partial class Game : Component
         }
         Log.Info($"match result shown {ball_test.scplayer}-{ball_test.sccomputer}");
     }
+
+    /// <summary>"You Score 3 Points !!" for a won match's margin.</summary>
+    public static string MarginText(int margin) =>
+        (uint)margin < (uint)MarginTexts.Length ? MarginTexts[margin] : BuildMarginText(margin);
+
+    // a game to 11 is won by 1 to 11 points: those texts are made once, not in the frame a match ends
+    private static readonly string[] MarginTexts = Enumerable.Range(0, 12).Select(BuildMarginText).ToArray();
+
+    private static string BuildMarginText(int margin) => "You Score " + margin.ToString(CultureInfo.InvariantCulture) + " Points !!";
 
     /// <summary>The result panel's button: on at once instead of waiting out the pause.</summary>
     public void Continue()

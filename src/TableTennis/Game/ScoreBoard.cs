@@ -36,22 +36,32 @@ public sealed class ScoreBoard : Component
         _paddle = ManagerScript.dpaddle;
         Show(playerFlag, playerName, _team1);
         Show(deviceFlag, deviceName, _team2);
-        if (playerRole is not null) playerRole.Text = PlayerLabel;
+        if (playerRole is not null) playerRole.Text = LocalisedTexts.Text(PlayerLabel);
         if (deviceRole is not null) deviceRole.Text = DeviceRole(_paddle);
     }
 
-    /// <summary>"Device · level 3" for paddle 2: the device's paddles are levels 1 to 6.</summary>
-    public static string DeviceRole(int paddle) =>
-        paddle >= 0 && paddle < DeviceRoles.Length ? DeviceRoles[paddle] : BuildDeviceRole(paddle);
+    /// <summary>"Device · level 3" for paddle 2 in the language shown: the device's paddles are levels 1 to 6.</summary>
+    public static string DeviceRole(int paddle) => DeviceRole(paddle, LocalisedTexts.Current);
 
-    // the texts of the device's six levels, built once
-    private static readonly string[] DeviceRoles = Enumerable.Range(0, 6).Select(BuildDeviceRole).ToArray();
+    public static string DeviceRole(int paddle, LocalisedTexts.Column column) =>
+        paddle >= 0 && paddle < 6 && (uint)column < (uint)DeviceRoles.Length ? DeviceRoles[(int)column][paddle] : BuildDeviceRole(paddle, column);
 
-    private static string BuildDeviceRole(int paddle) => DeviceLabel + " · level " + (paddle + 1).ToString(CultureInfo.InvariantCulture);
+    // the texts of the device's six levels in each language, built once, when the first board is made with its
+    // scene (a static constructor of its own, so that the first frame a board shows in a match does not build them)
+    private static readonly string[][] DeviceRoles;
+
+    static ScoreBoard() => DeviceRoles = Enum.GetValues<LocalisedTexts.Column>()
+        .Select(column => Enumerable.Range(0, 6).Select(paddle => BuildDeviceRole(paddle, column)).ToArray()).ToArray();
+
+    private static string BuildDeviceRole(int paddle, LocalisedTexts.Column column) =>
+        DeviceLabel + " · " + LocalisedTexts.Text("level", column) + " " + (paddle + 1).ToString(CultureInfo.InvariantCulture);
 
     private static void Show(UiImage? flag, UiText? name, int team)
     {
         if (name is not null) name.Text = TableTennis.Game.cNames[team];
-        if (flag is not null) flag.Sprite = TableTennis.Game.GetFlag(TableTennis.Game.LoadFlag(TableTennis.Game.countries[team]));
+        if (flag is null) return;
+        // the match's set-up has usually put this flag on the box already
+        var picture = TableTennis.Game.LoadFlag(TableTennis.Game.countries[team]);
+        if (flag.Sprite?.Texture != picture || picture is null) flag.Sprite = TableTennis.Game.GetFlag(picture);
     }
 }

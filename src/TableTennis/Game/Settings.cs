@@ -272,7 +272,7 @@ public partial class Settings : Component
         if (qualityValue is not null && QualitySettings.Level != _shownQuality)
         {
             _shownQuality = QualitySettings.Level;
-            qualityValue.Text = QualityNames[_shownQuality];
+            qualityValue.Text = LocalisedTexts.Text(QualityNames[_shownQuality]);
             quality?.SetValueWithoutNotify(_shownQuality);
         }
         if (QualitySettings.Level != _shadowsShownAt)
@@ -297,6 +297,6 @@ public partial class Settings : Component
     /// <summary>The rendering quality at start: the command line's when given, else the options panel's last choice.</summary>
     public static int QualityAtStart(int? option) => option ?? Prefs.GetInt(QualityKey, QualitySettings.DefaultLevel);
 
-    /// <summary>The quality levels in words, 0 to 3.</summary>
+    /// <summary>The quality levels in words, 0 to 3 (the English keys of their labels).</summary>
     public static readonly string[] QualityNames = ["LOW, NO SHADOWS", "MEDIUM", "HIGH", "ULTRA"];
 }

@@ -9,7 +9,8 @@ public sealed partial class ball_test
     public UiText? scleft, scright;
     /// <summary>Fonts of the announcement by GUI scale (the sentence uses entry size − 1, the result entry size).</summary>
     public Font[] font1 = new Font[5];
-    public GuiStyle? scoreStyle;
+    /// <summary>The announcement's style, made with the referee (not as its match starts, in play).</summary>
+    public GuiStyle? scoreStyle = NewScoreStyle();
     /// <summary>Game-clock time of the winning point; 0 while no match is won.</summary>
     public float wontime;
     /// <summary>Reward of the last finished match.</summary>
@@ -22,10 +23,7 @@ public sealed partial class ball_test
 
     private int _shownPlayer = -1, _shownDevice = -1;
 
-    private void CreateScoreStyle()
-    {
-        scoreStyle = new GuiStyle { TextColor = Color.White, Alignment = TextAnchor.MiddleCenter };
-    }
+    private static GuiStyle NewScoreStyle() => new() { TextColor = Color.White, Alignment = TextAnchor.MiddleCenter };
 
     /// <summary>Two digits, tens then units: 0 shows "00", 7 "07", 11 "11".</summary>
     public static string TwoDigits(int score) =>
@@ -49,6 +47,7 @@ public sealed partial class ball_test
     public void GuiPass()
     {
         if (loaded) return;
+        if (SizeFor(Screen.Height) != _fontsExpectedFor) ExpectAnnouncementFonts();
 
         if (scleft is not null && _shownPlayer != scplayer)
         {
@@ -108,10 +107,23 @@ public sealed partial class ball_test
         DrawAnnouncement();
     }
 
+    private int _fontsExpectedFor = -1;
+
+    /// <summary>
+    /// The announcement's two fonts for the window's size are got ready before the first point is announced
+    /// (the scene's builder calls this; a window that changes size gets them again).
+    /// </summary>
+    public void ExpectAnnouncementFonts()
+    {
+        int s = SizeFor(Screen.Height);
+        _fontsExpectedFor = s;
+        Gui.Expect(ClassicScreen.FontAt(font1, s - 1));
+        Gui.Expect(ClassicScreen.FontAt(font1, s));
+    }
+
     private void DrawAnnouncement()
     {
-        if (scoreStyle is null) CreateScoreStyle();
-        var style = scoreStyle!;
+        var style = scoreStyle ??= NewScoreStyle();
         // a window changes size (a resize, fullscreen) after the referee was made: the scale follows it
         size = SizeFor(Screen.Height);
         int w = Screen.Width, h = Screen.Height, s = size;

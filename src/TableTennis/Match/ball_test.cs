@@ -35,7 +35,6 @@ public sealed partial class ball_test : Referee<ball_test, PlayerScript, Compute
 
     protected override void OnSceneStart()
     {
-        CreateScoreStyle();
         LoadPaddleClips();
         scplayer = 0;
         sccomputer = 0;

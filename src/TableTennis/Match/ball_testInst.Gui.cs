@@ -129,13 +129,13 @@ public sealed partial class ball_testInst
     }
 
     /// <summary>The "next" button of steps 2, 4 and 6.</summary>
-    public static Rect NextButton(int s, float w, float h) => new(w / 2 - s * 40, ButtonTop(s, h) + s * 218, s * 80, s * 40);
+    public static Rect NextButton(int s, float w, float h) => new(w / 2 - s * 40, OnWindow(ButtonTop(s, h) + s * 218, s, h), s * 80, s * 40);
 
     /// <summary>The step-8 buttons ("watch again" first, then "play now!" or "quit") and their captions.</summary>
     public static (Rect Button, Rect Caption) LastButton(int which, int s, float w, float h)
     {
         int third = (int)w / 3;
-        float top = ButtonTop(s, h) + s * 230;
+        float top = OnWindow(ButtonTop(s, h) + s * 230, s, h);
         return which == 0
             ? (new Rect(third - s * 65, top, s * 120, s * 40), new Rect(third - s * 45, top, s * 80, s * 40))
             : (new Rect(2 * third - s * 55, top, s * 120, s * 40), new Rect(2 * third - s * 35, top, s * 80, s * 40));
@@ -147,6 +147,10 @@ public sealed partial class ball_testInst
     // the dialogs sit 30 pixels lower from scale 3 up
     private static float Lift(int s) => s >= 3 ? 30 : 0;
     private static float ButtonTop(int s, float h) => (h - s * 1400 / 4.25f) / 2 + s * 11 + Lift(s);
+
+    // a button (s × 40 high) that would reach below the window stands on its bottom edge instead: the scale goes
+    // by the width alone, so on a 16:9 window 1500 to 1900 wide the last dialog's buttons would be cut off
+    private static float OnWindow(float top, int s, float h) => MathF.Min(top, h - s * 40);
 
     /// <summary>The dialog of the step in play, while it waits for its button.</summary>
     private void DrawDialog(int s, float w, float h)
@@ -160,10 +164,11 @@ public sealed partial class ball_testInst
         for (int k = 0; k < lines.Length; k++)
             Gui.Label(DialogLine(step, k, s, w, h), lines[k], _dialogStyle);
 
+        // Enter (the game pad's confirm) presses the only button, and on the last dialog the way on
         if (step < 8)
         {
             var next = NextButton(s, w, h);
-            if (TextureButton(next, next, Next)) Acknowledge(step);
+            if (TextureButton(next, next, Next) | ClassicScreen.EnterPressed()) Acknowledge(step);
             return;
         }
 
@@ -174,7 +179,7 @@ public sealed partial class ball_testInst
             Leave(SceneName);
         }
         var (play, playCaption) = LastButton(1, s, w, h);
-        if (TextureButton(play, playCaption, Menu3DScript.inst ? Quit : PlayNow))
+        if (TextureButton(play, playCaption, Menu3DScript.inst ? Quit : PlayNow) | ClassicScreen.EnterPressed())
         {
             Play(buttonClip, 1f);
             Prefs.SetInt("ninst", 0);

@@ -18,6 +18,8 @@ public sealed class RateManager : Component
     public static string[] msgs = { "Remind Later", "Send Us Feedback", "Rate Now" };
 
     public const string MatchesKey = "nrate", RatedKey = "rated", OldTimeKey = "OldTime";
+    /// <summary>The "nrate" at which the prompt last showed: a later chance needs a match started since.</summary>
+    public const string AskedAtKey = "nrateasked";
     /// <summary>"rated" once the player rated, asked for feedback or declined for good.</summary>
     public const int Done = 100;
     public const int OptionLater = 0, OptionFeedback = 1, OptionRate = 2;
@@ -87,14 +89,20 @@ public sealed class RateManager : Component
 
     /// <summary>
     /// Shows the prompt when the counter of match starts meets its turn: "nrate" mod ("rated" + 5) = 4, that is
-    /// at 4, 9, 14... before the first showing, then at 4, 10, 16... and 4, 11, 18... before the next ones.
+    /// at 4, 9, 14... before the first showing, then at 4, 10, 16... and 4, 11, 18... before the next ones. A count
+    /// can meet two turns (4 meets them all), so the prompt never shows twice at the same count: after "later" the
+    /// next chance waits for a match, not for the next visit to the menu.
     /// </summary>
     public static void SetRate()
     {
         try
         {
             int n = Prefs.GetInt(MatchesKey, 0), r = Prefs.GetInt(RatedKey, 0);
-            if (n % (r + 5) == 4 && instance is not null) instance.Show();
+            if (n % (r + 5) == 4 && instance is not null && Prefs.GetInt(AskedAtKey, -1) != n)
+            {
+                Prefs.SetInt(AskedAtKey, n);
+                instance.Show();
+            }
         }
         catch (Exception e) when (e is ArithmeticException or InvalidOperationException)
         {

@@ -49,6 +49,7 @@ public static partial class MatchScene
         var referee = ball.AddComponent<ball_test>();
         referee.ball = ball;
         referee.font1 = AnnouncementFonts();
+        referee.ExpectAnnouncementFonts();
 
         var canvasGo = new GameObject("MatchHud", scene).Under(root);
         var canvas = canvasGo.AddComponent<UiCanvas>();

@@ -48,15 +48,15 @@ public static class MenuPanels
         var play = home.Add(MenuStyle.Button("PlayDevice", MenuStyle.Row(row++, top), "", () => game.PlayNow(1), primary: true));
         game.t[10] = MenuStyle.Caption(play, "PlayDeviceText", "PLAY DEVICE");
         game.ui0bt = play;
-        home.Add(MenuStyle.Button("TwoTeams", MenuStyle.Row(row++, top), TwoTeams, () => game.PlayNow(2)));
-        home.Add(MenuStyle.Button("Tournament", MenuStyle.Row(row++, top), Tournament, () => game.PlayNow(8)));
+        home.Add(MenuStyle.Button("TwoTeams", MenuStyle.Row(row++, top), LocalisedTexts.Text(TwoTeams), () => game.PlayNow(2)));
+        home.Add(MenuStyle.Button("Tournament", MenuStyle.Row(row++, top), LocalisedTexts.Text(Tournament), () => game.PlayNow(8)));
         game.trainButton = home.Add(MenuStyle.Button("Train", MenuStyle.Row(row++, top), "", game.StartTrain));
         game.trainText = MenuStyle.Caption(game.trainButton, "TrainText", "TRAIN");
-        home.Add(MenuStyle.Button("Tutorial", MenuStyle.Row(row++, top), Tutorial, game.Tut));
-        home.Add(MenuStyle.Button("Leaderboard", MenuStyle.Row(row++, top), Leaderboard, game.ShowLeader));
+        home.Add(MenuStyle.Button("Tutorial", MenuStyle.Row(row++, top), LocalisedTexts.Text(Tutorial), game.Tut));
+        home.Add(MenuStyle.Button("Leaderboard", MenuStyle.Row(row++, top), LocalisedTexts.Text(Leaderboard), game.ShowLeader));
         var online = home.Add(MenuStyle.Button("PlayOnline", MenuStyle.Row(row++, top), "", game.Network));
         game.t[11] = MenuStyle.Caption(online, "PlayOnlineText", "PLAY ONLINE");
-        home.Add(MenuStyle.Button("Quit", MenuStyle.Row(row, top), Quit, game.QuitGame, quiet: true));
+        home.Add(MenuStyle.Button("Quit", MenuStyle.Row(row, top), LocalisedTexts.Text(Quit), game.QuitGame, quiet: true));
         game.btn2 = home.Add(MenuStyle.Button("btn2", MenuStyle.Row(row, top), "", null));
         canvas.FirstSelected = play;
     }
@@ -65,8 +65,9 @@ public static class MenuPanels
     {
         var panel = game.ui1 = canvas.Add(MenuStyle.Panel("ui1", MenuStyle.Centered(940, 560)));
         game.p2Text = panel.Add(MenuStyle.Heading("TeamsTitle", UiLayout.StretchWidth(UiAnchor.Top, 20, 20, 24, 44), "SELECT YOUR TEAM"));
+        // under the title the side whose team is picked: the first side's label, then the second's in its place
         game.p1Text = panel.Add(MenuStyle.Small("SideLabel", UiLayout.StretchWidth(UiAnchor.Top, 20, 20, 70, 24), "Player"));
-        game.p1bText = panel.Add(MenuStyle.Small("OtherSideLabel", UiLayout.At(UiAnchor.TopRight, new(-28, 70), new(200, 24)), "Device"));
+        game.p1bText = panel.Add(MenuStyle.Small("OtherSideLabel", UiLayout.StretchWidth(UiAnchor.Top, 20, 20, 70, 24), "Device"));
         game.p1bText.Visible = false;
 
         const float w = 200, h = 170, gap = 20;
@@ -87,7 +88,7 @@ public static class MenuPanels
             });
             if (i == 0) game.ui1bt = button;
         }
-        panel.Add(MenuStyle.Button("TeamsBack", UiLayout.At(UiAnchor.Bottom, new(0, -24), new(220, MenuStyle.ButtonHeight)), BackLabel, game.Back, quiet: true));
+        panel.Add(MenuStyle.Button("TeamsBack", UiLayout.At(UiAnchor.Bottom, new(0, -24), new(220, MenuStyle.ButtonHeight)), LocalisedTexts.Text(BackLabel), game.Back, quiet: true));
         panel.Hide();
     }
 
@@ -116,7 +117,7 @@ public static class MenuPanels
         game.tScore0 = panel.Add(MenuStyle.Line("ResultLine", UiLayout.StretchWidth(UiAnchor.Top, 20, 20, 252, 40), Game.GetReady));
         game.tScore0.Font = MenuStyle.HeadingFont;
         game.tScore0.Color = MenuStyle.Accent;
-        game.resultBtn = panel.Add(MenuStyle.Button("Continue", UiLayout.At(UiAnchor.Bottom, new(0, -24), new(260, MenuStyle.ButtonHeight)), Continue, game.Continue, primary: true));
+        game.resultBtn = panel.Add(MenuStyle.Button("Continue", UiLayout.At(UiAnchor.Bottom, new(0, -24), new(260, MenuStyle.ButtonHeight)), LocalisedTexts.Text(Continue), game.Continue, primary: true));
         game.resultBtn.Hide();
         panel.Hide();
     }

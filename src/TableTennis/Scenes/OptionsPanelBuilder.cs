@@ -42,33 +42,33 @@ public static class OptionsPanelBuilder
 
         // the button lies over the open panel too, so that it closes what it opened
         var hud = new GameObject("OptionsHud", scene).Under(matchRoot).AddComponent<UiCanvas>();
-        hud.SortOrder = 30;
+        hud.SortOrder = UiCanvas.OverlaySortOrder + 20;
         hud.OnBack = settings.Toggle;
-        var button = hud.Add(MenuStyle.Button(OptionsButton, UiLayout.At(UiAnchor.Top, new(0, 18), new(170, 46)), OptionsLabel, settings.Toggle, quiet: true));
+        var button = hud.Add(MenuStyle.Button(OptionsButton, UiLayout.At(UiAnchor.Top, new(0, 18), new(170, 46)), LocalisedTexts.Text(OptionsLabel), settings.Toggle, quiet: true));
         button.FocusOutline = Color.Clear; // keys never move onto it: Esc does what it does
         settings.setButton = button;
 
         var panelObject = new GameObject("OptionsPanel", scene).Under(matchRoot);
         var canvas = panelObject.AddComponent<UiCanvas>();
-        canvas.SortOrder = 20;
+        canvas.SortOrder = UiCanvas.OverlaySortOrder + 10;
         canvas.OnBack = settings.Toggle;
         settings.panel = panelObject;
 
         // the match shows dimmed behind the card, and presses on it stop here
         canvas.Add(new UiPanel("OptionsShade", UiLayout.Stretch(0, 0, 0, 0)) { Color = MenuStyle.Shade });
         var card = canvas.Add(OverlayCard("Options", MenuStyle.Centered(600, 560)));
-        card.Add(MenuStyle.Title("OptionsTitle", UiLayout.StretchWidth(UiAnchor.Top, 20, 20, 20, 52), OptionsLabel));
+        card.Add(MenuStyle.Title("OptionsTitle", UiLayout.StretchWidth(UiAnchor.Top, 20, 20, 20, 52), LocalisedTexts.Text(OptionsLabel)));
 
         const float top = 92, rowHeight = 54, gap = 10;
-        settings.shdw = CheckRow(card, "Shadows", ShadowsLabel, 0, settings.Shadows);
-        settings.snd = CheckRow(card, "Sound", SoundLabel, 1, settings.Sound);
-        settings.full = CheckRow(card, "Fullscreen", FullscreenLabel, 2, settings.Fullscreen);
-        (settings.slider, settings.crowdValue) = SliderRow(card, "Crowd", CrowdLabel, 3, 0, 100);
-        (settings.quality, settings.qualityValue) = SliderRow(card, "Quality", QualityLabel, 4, 0, 3);
+        settings.shdw = CheckRow(card, "Shadows", LocalisedTexts.Text(ShadowsLabel), 0, settings.Shadows);
+        settings.snd = CheckRow(card, "Sound", LocalisedTexts.Text(SoundLabel), 1, settings.Sound);
+        settings.full = CheckRow(card, "Fullscreen", LocalisedTexts.Text(FullscreenLabel), 2, settings.Fullscreen);
+        (settings.slider, settings.crowdValue) = SliderRow(card, "Crowd", LocalisedTexts.Text(CrowdLabel), 3, 0, 100);
+        (settings.quality, settings.qualityValue) = SliderRow(card, "Quality", LocalisedTexts.Text(QualityLabel), 4, 0, 3);
         settings.quality.WholeNumbers = true;
 
-        settings.btn1 = card.Add(MenuStyle.Button("Resume", UiLayout.At(UiAnchor.Bottom, new(-137, -28), new(246, MenuStyle.ButtonHeight)), ResumeLabel, settings.Toggle, primary: true));
-        card.Add(MenuStyle.Button("QuitMatch", UiLayout.At(UiAnchor.Bottom, new(137, -28), new(246, MenuStyle.ButtonHeight)), QuitLabel, settings.Quit, quiet: true));
+        settings.btn1 = card.Add(MenuStyle.Button("Resume", UiLayout.At(UiAnchor.Bottom, new(-137, -28), new(246, MenuStyle.ButtonHeight)), LocalisedTexts.Text(ResumeLabel), settings.Toggle, primary: true));
+        card.Add(MenuStyle.Button("QuitMatch", UiLayout.At(UiAnchor.Bottom, new(137, -28), new(246, MenuStyle.ButtonHeight)), LocalisedTexts.Text(QuitLabel), settings.Quit, quiet: true));
         canvas.FirstSelected = settings.btn1;
         return settings;
 
@@ -119,7 +119,7 @@ public static class OptionsPanelBuilder
         var board = new GameObject("Leaderboard", scene).Under(parent).AddComponent<LeaderboardPanel>();
         var go = new GameObject("LeaderboardPanel", scene).Under(board.GameObject);
         var canvas = go.AddComponent<UiCanvas>();
-        canvas.SortOrder = 10;
+        canvas.SortOrder = UiCanvas.OverlaySortOrder;
         canvas.OnBack = board.Close;
         board.panel = go;
         board.nameColor = MenuStyle.Text;
@@ -127,11 +127,11 @@ public static class OptionsPanelBuilder
 
         canvas.Add(new UiPanel("LeaderboardShade", UiLayout.Stretch(0, 0, 0, 0)) { Color = MenuStyle.Shade });
         var card = canvas.Add(OverlayCard("LeaderboardCard", MenuStyle.Centered(640, 620)));
-        card.Add(MenuStyle.Title("LeaderboardTitle", UiLayout.StretchWidth(UiAnchor.Top, 20, 20, 18, 52), LeaderboardTitle));
+        card.Add(MenuStyle.Title("LeaderboardTitle", UiLayout.StretchWidth(UiAnchor.Top, 20, 20, 18, 52), LocalisedTexts.Text(LeaderboardTitle)));
 
         const float top = 112, rowHeight = 38;
         var header = card.Add(MenuStyle.Group("LeaderboardHeader", UiLayout.StretchWidth(UiAnchor.Top, MenuStyle.Padding, MenuStyle.Padding, 78, 30)));
-        Columns(header, "Header", "#", "PLAYER", "SCORE", MenuStyle.SmallFont, MenuStyle.Muted);
+        Columns(header, "Header", "#", LocalisedTexts.Text("PLAYER"), LocalisedTexts.Text("SCORE"), MenuStyle.SmallFont, MenuStyle.Muted);
 
         board.rows = new LeaderboardPanel.Row[BoardRows];
         for (int i = 0; i < BoardRows; i++)
@@ -141,8 +141,8 @@ public static class OptionsPanelBuilder
             back.Hide();
             board.rows[i] = new LeaderboardPanel.Row(back, rank, name, score);
         }
-        board.empty = card.Add(MenuStyle.Line("NoScores", UiLayout.StretchWidth(UiAnchor.Top, 40, 40, top + 40, 60), NoScores, muted: true));
-        board.closeButton = card.Add(MenuStyle.Button("CloseLeaderboard", UiLayout.At(UiAnchor.Bottom, new(0, -24), new(240, MenuStyle.ButtonHeight)), CloseLabel, board.Close, primary: true));
+        board.empty = card.Add(MenuStyle.Line("NoScores", UiLayout.StretchWidth(UiAnchor.Top, 40, 40, top + 40, 60), LocalisedTexts.Text(NoScores), muted: true));
+        board.closeButton = card.Add(MenuStyle.Button("CloseLeaderboard", UiLayout.At(UiAnchor.Bottom, new(0, -24), new(240, MenuStyle.ButtonHeight)), LocalisedTexts.Text(CloseLabel), board.Close, primary: true));
         canvas.FirstSelected = board.closeButton;
         return board;
 

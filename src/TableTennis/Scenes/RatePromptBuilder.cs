@@ -19,7 +19,7 @@ public static class RatePromptBuilder
     {
         var go = new GameObject("RatePrompt", scene);
         var canvas = go.AddComponent<UiCanvas>();
-        canvas.SortOrder = 10;
+        canvas.SortOrder = UiCanvas.OverlaySortOrder;
         var prompt = go.AddComponent<RateManager>();
         canvas.OnBack = prompt.OnClickLater;
 
@@ -49,8 +49,8 @@ public static class RatePromptBuilder
         prompt.btnMain = main;
         prompt.btnText = MenuStyle.Caption(main, "RateMainText", RateManager.msgs[RateManager.OptionLater]);
         var later = card.Add(MenuStyle.Button("RateLater", UiLayout.At(UiAnchor.Top, new Vector2(-95, 334), new Vector2(170, 44)), "", prompt.OnClickLater, quiet: true));
-        prompt.later = MenuStyle.Caption(later, "RateLaterText", LaterLabel);
-        card.Add(MenuStyle.Button("RateNever", UiLayout.At(UiAnchor.Top, new Vector2(95, 334), new Vector2(170, 44)), NeverLabel, prompt.OnClickNever, quiet: true));
+        prompt.later = MenuStyle.Caption(later, "RateLaterText", LocalisedTexts.Text(LaterLabel));
+        card.Add(MenuStyle.Button("RateNever", UiLayout.At(UiAnchor.Top, new Vector2(95, 334), new Vector2(170, 44)), LocalisedTexts.Text(NeverLabel), prompt.OnClickNever, quiet: true));
         canvas.FirstSelected = main;
         return prompt;
     }

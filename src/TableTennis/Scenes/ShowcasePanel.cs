@@ -29,7 +29,7 @@ public static class ShowcasePanel
         paddles.squares = LevelBars.Squares();
 
         var panel = game.ui3 = canvas.Add(MenuStyle.Panel("ui3", MenuStyle.Centered(Size.X, Size.Y)));
-        panel.Add(MenuStyle.Heading("PaddleTitle", UiLayout.StretchWidth(UiAnchor.Top, 20, 20, 20, 44), "YOUR PADDLE"));
+        panel.Add(MenuStyle.Heading("PaddleTitle", UiLayout.StretchWidth(UiAnchor.Top, 20, 20, 20, 44), LocalisedTexts.Text("YOUR PADDLE")));
         game.t[9] = panel.Add(MenuStyle.Small("PaddleHint", UiLayout.StretchWidth(UiAnchor.Top, 20, 20, 64, 24), "Swipe To See Players"));
 
         var frame = panel.Add(new UiPanel("PaddleFrame", UiLayout.At(UiAnchor.TopLeft, new(36, 98), new(330, 330))) { Color = MenuStyle.Focus });
@@ -56,10 +56,10 @@ public static class ShowcasePanel
         }
         (paddles.param1, paddles.param2, paddles.param3) = (bars[0], bars[1], bars[2]);
 
-        var select = game.ui3bt = panel.Add(MenuStyle.Button("SelectPaddle", UiLayout.At(UiAnchor.Bottom, new(-125, -24), new(230, MenuStyle.ButtonHeight)), MenuPanels.Select, game.SelectPadle, primary: true));
+        var select = game.ui3bt = panel.Add(MenuStyle.Button("SelectPaddle", UiLayout.At(UiAnchor.Bottom, new(-125, -24), new(230, MenuStyle.ButtonHeight)), LocalisedTexts.Text(MenuPanels.Select), game.SelectPadle, primary: true));
         select.OnArrow = paddles.Arrow;
         paddles.select = select;
-        panel.Add(MenuStyle.Button("PaddleBack", UiLayout.At(UiAnchor.Bottom, new(125, -24), new(230, MenuStyle.ButtonHeight)), MenuPanels.BackLabel, game.Back, quiet: true));
+        panel.Add(MenuStyle.Button("PaddleBack", UiLayout.At(UiAnchor.Bottom, new(125, -24), new(230, MenuStyle.ButtonHeight)), LocalisedTexts.Text(MenuPanels.BackLabel), game.Back, quiet: true));
         panel.Hide();
         return paddles;
     }

@@ -21,10 +21,10 @@ public static class TournamentPanel
     public static void Build(Game game, UiCanvas canvas)
     {
         var panel = game.ui4 = canvas.Add(MenuStyle.Panel("ui4", MenuStyle.Centered(Size.X, Size.Y)));
-        game.tTitle = panel.Add(MenuStyle.Heading("TournamentTitle", UiLayout.StretchWidth(UiAnchor.Top, 20, 20, 22, 44), MenuPanels.Tournament));
+        game.tTitle = panel.Add(MenuStyle.Heading("TournamentTitle", UiLayout.StretchWidth(UiAnchor.Top, 20, 20, 22, 44), LocalisedTexts.Text(MenuPanels.Tournament)));
         game.tScore1 = panel.Add(MenuStyle.Line("TournamentScore", UiLayout.StretchWidth(UiAnchor.Top, 20, 20, 66, 28), muted: true));
         for (int c = 0; c < StageNames.Length; c++)
-            panel.Add(new UiText("Stage" + c, UiLayout.At(UiAnchor.TopLeft, new(ColumnLeft + c * ColumnStep, 104), new(RowWidth, 26)), StageNames[c])
+            panel.Add(new UiText("Stage" + c, UiLayout.At(UiAnchor.TopLeft, new(ColumnLeft + c * ColumnStep, 104), new(RowWidth, 26)), LocalisedTexts.Text(StageNames[c]))
             {
                 Font = MenuStyle.SmallFont, Color = MenuStyle.Accent, Alignment = TextAnchor.MiddleLeft, WordWrap = false,
             });

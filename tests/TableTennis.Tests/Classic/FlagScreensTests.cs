@@ -45,7 +45,7 @@ public sealed class FlagScreensTests
             // the chain's record
             p.SetInt("rank", 40); p.SetInt("score5", 1); p.SetInt("opponent3", 1); p.SetInt("firstlauch", 0);
             p.SetInt("scnew", 77); p.SetInt("nsm", 2); p.SetInt("w2", -1); p.SetInt("ps1", 7); p.SetInt("userid", 57); p.SetString("userkey", "k");
-            p.SetInt("check", 4); p.SetInt("nrate", 3); p.SetInt("rated", 1); p.SetString("OldTime", "x");
+            p.SetInt("check", 4); p.SetInt("nrate", 3); p.SetInt("rated", 1); p.SetInt("nrateasked", 4); p.SetString("OldTime", "x");
             p.SetString("result3", "won"); p.SetInt("step", 2); p.SetInt("pcountry", 4);
             // the main scene's
             p.SetInt("bscore", 31); p.SetInt("tut", 1); p.SetFloat("cp", 60f); p.SetInt("shadows", 0); p.SetInt("sound", 0);
@@ -53,7 +53,7 @@ public sealed class FlagScreensTests
         });
         bed.Frames();
 
-        foreach (var key in new[] { "rank", "score5", "opponent3", "firstlauch", "scnew", "nsm", "w2", "ps1", "userid", "userkey", "check", "nrate", "rated", "OldTime", "pcountry" })
+        foreach (var key in new[] { "rank", "score5", "opponent3", "firstlauch", "scnew", "nsm", "w2", "ps1", "userid", "userkey", "check", "nrate", "rated", "nrateasked", "OldTime", "pcountry" })
             Assert.False(Prefs.HasKey(key), $"'{key}' survived the fresh start");
         Assert.Equal(100, SelectPaddleScript.Balance);
 

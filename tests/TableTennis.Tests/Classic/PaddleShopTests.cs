@@ -41,7 +41,7 @@ public sealed class PaddleShopTests
     }
 
     [Fact]
-    public void Enter_closes_the_refusal_and_the_dialog_of_a_paddle_the_player_can_pay_has_purchase_and_exit()
+    public void Enter_closes_the_refusal_and_the_dialog_of_a_paddle_the_player_can_pay_has_purchase_and_exit_Enter_buying()
     {
         using var bed = Shop(p => p.SetInt("rank", 250));
         ClickPaddle(bed, 3); // 500: refused
@@ -53,6 +53,12 @@ public sealed class PaddleShopTests
         bed.Click(bed.Painter.OfKind(PaintKind.Text).Last(t => t.Text == "exit").Rect.Center);
         Assert.False(bed.Get<SelectPaddleScript>().adding);
         Assert.Equal(250, SelectPaddleScript.Balance);
+
+        ClickPaddle(bed, 2);
+        bed.Tap(Key.Enter);
+        Assert.Equal(ClassicScenes.Opponent, bed.SceneName);
+        Assert.Equal(50, SelectPaddleScript.Balance);
+        Assert.True(SelectPaddleScript.Unlocked(2));
     }
 
     [Fact]
@@ -127,6 +133,10 @@ public sealed class PaddleShopTests
         Assert.True(frame.X >= 0 && frame.Y >= 0 && frame.X + frame.Width <= width && frame.Y + frame.Height <= height,
             $"frame {frame} in {width}x{height}");
         Assert.Equal(1000 / (2048 / 3f), frame.Width / frame.Height, 3); // its shape kept
+        // nothing drawn on the screen across the frame's border (a short window's title met its top edge)
+        Assert.All(bed.Painter.OfKind(PaintKind.Text), t => Assert.True(
+            t.Rect.X >= frame.X && t.Rect.Y >= frame.Y && t.Rect.X + t.Rect.Width <= frame.X + frame.Width && t.Rect.Y + t.Rect.Height <= frame.Y + frame.Height,
+            $"'{t.Text}' at {t.Rect} crosses the frame {frame} at {width}x{height}"));
         // the dialog's two, drawn over the grid's (whose buttons are off while it is open)
         texts = bed.Painter.OfKind(PaintKind.Text).ToList();
         AssertCaptionsInButtons(new() { texts.Last(t => t.Text == SelectPaddleScript.Purchase), texts.Last(t => t.Text == SelectPaddleScript.Exit) });

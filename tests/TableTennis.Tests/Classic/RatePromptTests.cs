@@ -48,6 +48,28 @@ public sealed class RatePromptTests
     }
 
     [Fact]
+    public void Later_waits_for_a_match_a_return_to_the_menu_without_one_does_not_ask_again()
+    {
+        using var bed = Menu(4, 0);
+        Assert.True(Shown(bed));
+        bed.Click("RateLater");
+        // "nrate" 4 meets every later turn too (4 mod 6, 4 mod 7): only a match started since counts
+        for (int visit = 0; visit < 2; visit++)
+        {
+            Runtime.Current!.LoadScene(ClassicScenes.MenuAgain);
+            bed.Frames(2);
+            Assert.False(Shown(bed));
+        }
+        Assert.Equal(1, Prefs.GetInt(RateManager.RatedKey));
+
+        Prefs.SetInt(RateManager.MatchesKey, 10);
+        Runtime.Current!.LoadScene(ClassicScenes.MenuAgain);
+        bed.Frames(2);
+        Assert.True(Shown(bed));
+        Assert.Equal(2, Prefs.GetInt(RateManager.RatedKey));
+    }
+
+    [Fact]
     public void While_the_prompt_shows_the_menu_draws_nothing_and_takes_no_press()
     {
         using var bed = Menu(4, 0);

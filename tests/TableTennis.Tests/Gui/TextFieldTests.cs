@@ -1,3 +1,4 @@
+using System.Numerics;
 using TableTennis.Platform;
 
 namespace TableTennis.Tests.UserInterface;
@@ -32,6 +33,26 @@ public sealed class TextFieldTests
         bed.Click(600, 600);
         bed.Type("x");
         Assert.Equal("Anna", text());
+    }
+
+    [Fact]
+    public void A_click_quicker_than_a_frame_moves_the_keyboard_to_the_field_it_lands_on()
+    {
+        using var bed = SceneBed.Build();
+        string first = "", second = "";
+        bed.OnGui = () =>
+        {
+            first = Gui.TextField(Field, first, 20);
+            second = Gui.TextField(Field with { Y = 200 }, second, 20);
+        };
+        bed.Frames();
+        bed.QuickClick(new Vector2(150, 120));
+        bed.Type("ann");
+        bed.QuickClick(new Vector2(150, 220));
+        bed.Type("@");
+        bed.QuickClick(new Vector2(150, 120));
+        bed.Type("e");
+        Assert.Equal(("anne", "@"), (first, second));
     }
 
     public static TheoryData<string, string, string[], string> LimitCases => new()

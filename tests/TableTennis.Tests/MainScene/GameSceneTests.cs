@@ -180,6 +180,26 @@ public sealed class GameSceneTests
     }
 
     [Fact]
+    public void The_team_panel_names_the_side_whose_team_is_picked_in_either_mode()
+    {
+        using var bed = Home();
+        string[] sides = { "Player", "Player 1", "Player 2" };
+        void Reads(string side, string when) =>
+            Assert.True(sides.All(s => bed.Drew(s) == (s == side)), $"{when}: the panel reads [{string.Join(", ", sides.Where(bed.Drew))}], not '{side}'");
+
+        bed.Click(MenuPanels.TwoTeams);
+        Reads("Player 1", "two teams, first pick");
+        bed.Click("TeamIT");
+        bed.Seconds(Game.SecondPickPause + 0.1f);
+        Reads("Player 2", "two teams, second pick");
+        bed.Tap(Key.Escape);
+        bed.Frames();
+        // a single match after the two-team choice names the player, not the two-team mode's first side
+        bed.Click("PLAY DEVICE");
+        Reads("Player", "single match");
+    }
+
+    [Fact]
     public void The_result_panel_has_a_way_on_at_once()
     {
         using var bed = Home();

@@ -21,6 +21,87 @@ public sealed class LocalisedTextsTests
         Assert.True(bed.Drew(train));
     }
 
+    [Fact]
+    public void Each_of_the_games_own_labels_has_english_spanish_and_french()
+    {
+        var fixedKeys = LocalisedTexts.Keys.ToHashSet();
+        foreach (var row in LocalisedTexts.GameLabels)
+        {
+            Assert.Equal(3, row.Count);
+            Assert.All(row, text => Assert.False(string.IsNullOrWhiteSpace(text), $"'{row[0]}' lacks a language"));
+            Assert.DoesNotContain(row[0], fixedKeys); // one row per key over both tables
+            for (int c = 0; c < 3; c++) Assert.Equal(row[c], LocalisedTexts.Text(row[0], (LocalisedTexts.Column)c));
+        }
+        Assert.Equal("MOYEN", LocalisedTexts.Text(Settings.QualityNames[1], LocalisedTexts.Column.FR)); // the fixed table answers too
+        Assert.Equal("no such label", LocalisedTexts.Text("no such label", LocalisedTexts.Column.ES));
+    }
+
+    [Theory]
+    [InlineData("es", "DOS EQUIPOS", "El juego en línea no está en esta versión.", "CERRAR", "TU RAQUETA", "Jugador", "Device · nivel ", "ABANDONAR")]
+    [InlineData("fr", "DEUX ÉQUIPES", "Pas de jeu en ligne dans cette version.", "FERMER", "VOTRE RAQUETTE", "Joueur", "Device · niveau ", "ABANDONNER")]
+    public void Every_screen_of_the_main_scene_reads_in_the_chosen_language(string language, string twoTeams, string noOnline,
+        string close, string paddle, string player, string device, string quitMatch)
+    {
+        var column = LocalisedTexts.ColumnFor(language, "English");
+        using var bed = SceneBed.Load(GameScene.Name, prefs: p =>
+        {
+            GameSettings.Language.Value = language;
+            p.SetInt(Game.TutorialKey, 1);
+        });
+        bed.Frames();
+        bed.Click("PlayOnline");
+        bed.Frames();
+        Assert.True(bed.Drew(twoTeams));
+        Assert.True(bed.Drew(noOnline));
+        NothingEnglish(bed, column, "home");
+
+        bed.Click("Leaderboard");
+        bed.Until(() => bed.Drew(close), seconds: 0.2f, what: "the board shown");
+        NothingEnglish(bed, column, "leaderboard");
+        bed.Click("CloseLeaderboard");
+        bed.Frames();
+
+        bed.Click("PlayDevice");
+        NothingEnglish(bed, column, "teams");
+        bed.Click("TeamUS");
+        Assert.True(bed.Drew(paddle));
+        NothingEnglish(bed, column, "player choice");
+        bed.Click("SelectPaddle");
+        bed.Until(() => bed.Object("MatchWorld").ActiveInHierarchy && ball_test.serving, seconds: 5, what: "in the match");
+        bed.Frames();
+        Assert.True(bed.Drew(player));
+        Assert.True(bed.Drew(device + (ManagerScript.dpaddle + 1)));
+        NothingEnglish(bed, column, "match");
+
+        bed.Tap(Key.Escape);
+        bed.Frames();
+        Assert.True(bed.Drew(quitMatch));
+        NothingEnglish(bed, column, "options");
+        bed.Seconds(Settings.Debounce);
+        bed.Tap(Key.Escape);
+        bed.Frames();
+
+        // a won match: the result panel with its way on
+        ball_test.scplayer = 11;
+        ball_test.sccomputer = 9;
+        ball_test.nscoresentence = ball_test.WinnerTestCount + 1;
+        bed.Until(() => Game.instance!.endTime > 0, seconds: ball_test.EndDelay + 1, what: "the result shown");
+        bed.Frames();
+        Assert.True(bed.Drew(LocalisedTexts.Text(MenuPanels.Continue, column)));
+        NothingEnglish(bed, column, "result");
+    }
+
+    // no label of either table in its English wording where the language has another (the team panel's "Player"
+    // is the fixed side label, English in every language; the score box's is checked by its translation)
+    private static void NothingEnglish(SceneBed bed, LocalisedTexts.Column column, string screen)
+    {
+        var english = LocalisedTexts.Keys.Concat(LocalisedTexts.GameKeys)
+            .Where(k => k != ScoreBoard.PlayerLabel && LocalisedTexts.Text(k, column) != k).ToHashSet();
+        foreach (var item in bed.Painter.Items)
+            if (item is { Kind: PaintKind.Text, Text: { } text })
+                Assert.False(english.Contains(text) || text.Contains(" · level ", StringComparison.Ordinal), $"{column} {screen}: '{text}' is English");
+    }
+
     [Theory]
     [InlineData(LocalisedTexts.Column.EN, "PLAY DEVICE", "WIN 5 POINTS", "WIN 15 POINTS", "You Ended Play")]
     [InlineData(LocalisedTexts.Column.ES, "JUGAR SOLO", "GANA 5 PUNTOS", "GANA 15 PUNTOS", "Haz Finalizado La Partida")]

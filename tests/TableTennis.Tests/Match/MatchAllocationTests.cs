@@ -4,18 +4,17 @@ using TableTennis.Scenes;
 namespace TableTennis.Tests;
 
 /// <summary>
-/// A match in the main scene, played by a scripted player at the mouse: its frames in play allocate next to
-/// nothing. What is left is the physics library's own set-up at the world's first contacts (about 2 KB in a
-/// few frames) and the score boxes' flag sprites on the first frame (240 B); the bound keeps it from growing.
+/// A match in the main scene, played by a scripted player at the mouse: its frames in play, serves, bounces,
+/// points and their sounds included, allocate nothing, the first ones of the match (its first contacts, the
+/// score boxes coming on, the first announcement) as well as the later ones.
 /// </summary>
 [Collection("Static")]
 public sealed class MatchAllocationTests
 {
     private const int Frames = 3600;
-    private const long Bound = 8 * 1024;
 
     [Fact]
-    public void A_match_in_the_main_scene_allocates_only_the_physics_first_contacts()
+    public void A_match_in_the_main_scene_allocates_nothing_in_play()
     {
         using var bed = SceneBed.Load(GameScene.Name, prefs: p =>
         {
@@ -58,6 +57,6 @@ public sealed class MatchAllocationTests
         }
         var allocating = Enumerable.Range(0, Frames).Where(i => bytes[i] > 0).Select(i => $"frame {i} {bytes[i]} B");
         Assert.True(points >= 5, $"{points} points played");
-        Assert.True(bytes.Sum() <= Bound, $"{bytes.Sum()} bytes in play: " + string.Join(", ", allocating));
+        Assert.True(bytes.Sum() == 0, $"{bytes.Sum()} bytes in play: " + string.Join(", ", allocating));
     }
 }

@@ -30,6 +30,24 @@ public sealed class CoachingScriptTests
         Assert.Equal(8, ball_testInst.DialogStep);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the game pad's confirm
+    public void Enter_presses_each_dialogs_next_and_on_the_last_dialog_play_now(bool pad)
+    {
+        using var bed = TutorialBed.Load();
+        foreach (int step in new[] { 2, 4, 6, 8 })
+        {
+            bed.UntilDialog(step);
+            if (pad) bed.Tap(GamepadButton.Confirm);
+            else bed.Tap(Key.Enter);
+            if (step < 8) Assert.True(step == ball_testInst.previstep && ball_testInst.DialogStep == 0, $"step {step}: one press, one dialog");
+        }
+        bed.Frames();
+        Assert.Equal(ball_testInst.MainSceneName, bed.SceneName);
+        Assert.Equal(0, Prefs.GetInt("ninst", -1));
+    }
+
     [Fact]
     public void The_dialog_texts_keep_their_trailing_spaces()
     {
@@ -59,6 +77,37 @@ public sealed class CoachingScriptTests
         Assert.Equal(next.Center.X, face.Center.X, 0.1f);
         Assert.Equal(next.Center.Y, face.Center.Y, 0.1f);
         Assert.Equal(next.Width, face.Width, 0.1f);
+    }
+
+    // the scale goes by the width: 16:9 windows from 1500 to 1900 wide have the last dialog's buttons low
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1536, 864)]
+    [InlineData(1600, 900)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    public void The_dialog_buttons_lie_whole_on_the_window_clear_of_the_dialog_text(int w, int h)
+    {
+        using var bed = TutorialBed.Load(width: w, height: h);
+        AssertButtons(2, ball_testInst.Next);
+        ball_testInst.istep = 8;
+        ball_testInst.previstep = ball_testInst.donestep = 6;
+        bed.Frames();
+        AssertButtons(8, ball_testInst.WatchAgain, ball_testInst.PlayNow);
+
+        void AssertButtons(int step, params string[] captions)
+        {
+            var faces = bed.Painter.FindTexture("tutorial-button").Select(p => p.Rect).ToList();
+            Assert.Equal(captions.Length, faces.Count);
+            var lines = ball_testInst.DialogLines[step].Select(l => bed.Text(l).Rect).ToList();
+            foreach (var face in faces)
+            {
+                Assert.True(face.X >= 0 && face.Y >= 0 && face.XMax <= w && face.YMax <= h, $"step {step}: a button at {face} leaves the {w}×{h} window");
+                Assert.All(lines, line => Assert.True(line.YMax <= face.Y, $"step {step}: the button at {face} covers the line at {line}"));
+            }
+            foreach (var caption in captions)
+                Assert.Contains(faces, face => face.Contains(bed.Text(caption).Rect.Center));
+        }
     }
 
     [Fact]
