@@ -23,6 +23,15 @@ public sealed class SimulatorTests
     }
 
     [Fact]
+    public void Every_point_starts_with_one_serve_across_a_match_change()
+    {
+        var report = new MatchSimulator(new SimulationOptions { Points = 30, Seed = 5, DevicePaddle = 2 }).Run();
+        Assert.True(report.matches >= 1);
+        // a let is served again
+        Assert.Equal(report.points + report.lets, report.player_serves + report.device_serves);
+    }
+
+    [Fact]
     public void The_same_seed_plays_the_same_points()
     {
         var a = new MatchSimulator(new SimulationOptions { Points = 6, Seed = 9, DevicePaddle = 4 }).Run();
