@@ -2,11 +2,17 @@ using System.Numerics;
 
 namespace TableTennis.Platform;
 
-/// <summary>Runs the user-interface passes of a frame: a layout pass, one pass per input event, a repaint pass.</summary>
+/// <summary>
+/// Runs the user-interface passes of a frame: a layout pass, one pass per input event, a repaint pass.
+/// A frame stacks three layers, drawn bottom first and offered input top first: the canvases below
+/// <see cref="UiCanvas.OverlaySortOrder"/>, the immediate-mode output, the canvases at or above it.
+/// </summary>
 public static class GuiSystem
 {
     // room for every canvas of a scene: a match's score boxes coming on in play add no array
     private static readonly List<UiCanvas> s_canvases = new(32);
+    // index of the first canvas that lies over the immediate-mode output (the count when none does)
+    private static int s_firstOverlay;
 
     internal static void RunPasses(Scene scene, IPainter painter, InputState input)
     {
@@ -29,9 +35,11 @@ public static class GuiSystem
                 _ => GuiEventType.Character,
             };
             Gui.BeginPass(type, ev, ev.Position);
+            // each layer gets what the one drawn over it left; the immediate mode runs its pass either way
+            // (it counts passes), seeing a taken event as used
+            if (DispatchToCanvases(ev, s_firstOverlay, s_canvases.Count)) Gui.Use();
             scene.InvokeGui();
-            // immediate mode draws on top, so it sees the event first; the canvases get what it left
-            if (Gui.CurrentEvent != GuiEventType.Used) DispatchToCanvases(ev);
+            if (Gui.CurrentEvent != GuiEventType.Used) DispatchToCanvases(ev, 0, s_firstOverlay);
             if (type == GuiEventType.MouseDown) Gui.EndPointerPress();
             else if (type == GuiEventType.MouseUp)
             {
@@ -41,37 +49,53 @@ public static class GuiSystem
         }
 
         Gui.BeginPass(GuiEventType.Repaint, default, input.MouseGuiPosition);
-        for (int c = 0; c < s_canvases.Count; c++)
-        {
-            var canvas = s_canvases[c];
-            if (canvas.IsActiveAndEnabled) ComponentHooks.CanvasDraw(canvas, painter);
-        }
+        DrawCanvases(painter, 0, s_firstOverlay);
         scene.InvokeGui();
+        DrawCanvases(painter, s_firstOverlay, s_canvases.Count);
         Gui.EndFrame();
         s_canvases.Clear();
     }
 
-    /// <summary>
-    /// Topmost canvas first. Keys go first to the canvas that focused an element last, then to any with a
-    /// focused element, so that arrows keep moving within the canvas in use even when another lies on top.
-    /// </summary>
-    private static void DispatchToCanvases(in UiEvent ev)
+    private static void DrawCanvases(IPainter painter, int from, int to)
     {
+        for (int c = from; c < to; c++)
+        {
+            var canvas = s_canvases[c];
+            if (canvas.IsActiveAndEnabled) ComponentHooks.CanvasDraw(canvas, painter);
+        }
+    }
+
+    /// <summary>
+    /// Offers an event to the canvases <paramref name="from"/> up to <paramref name="to"/> (one layer), topmost
+    /// first; true when one used it. Keys go first to the layer's canvas that focused an element last, then to
+    /// any with a focused element, so that arrows keep moving within the canvas in use even when another lies on top.
+    /// </summary>
+    private static bool DispatchToCanvases(in UiEvent ev, int from, int to)
+    {
+        if (from >= to) return false;
         if (ev.Kind == UiEventKind.KeyDown)
         {
             var last = UiCanvas.LastFocused;
-            if (last is not null && s_canvases.Contains(last) && last.IsActiveAndEnabled && last.HasFocus && ComponentHooks.CanvasEvent(last, ev)) return;
-            for (int c = s_canvases.Count - 1; c >= 0; c--)
+            if (last is not null && last.IsActiveAndEnabled && last.HasFocus && InLayer(last, from, to) && ComponentHooks.CanvasEvent(last, ev)) return true;
+            for (int c = to - 1; c >= from; c--)
             {
                 var canvas = s_canvases[c];
-                if (canvas.IsActiveAndEnabled && canvas.HasFocus && ComponentHooks.CanvasEvent(canvas, ev)) return;
+                if (canvas.IsActiveAndEnabled && canvas.HasFocus && ComponentHooks.CanvasEvent(canvas, ev)) return true;
             }
         }
-        for (int c = s_canvases.Count - 1; c >= 0; c--)
+        for (int c = to - 1; c >= from; c--)
         {
             var canvas = s_canvases[c];
-            if (canvas.IsActiveAndEnabled && ComponentHooks.CanvasEvent(canvas, ev)) return;
+            if (canvas.IsActiveAndEnabled && ComponentHooks.CanvasEvent(canvas, ev)) return true;
         }
+        return false;
+    }
+
+    private static bool InLayer(UiCanvas canvas, int from, int to)
+    {
+        for (int c = from; c < to; c++)
+            if (ReferenceEquals(s_canvases[c], canvas)) return true;
+        return false;
     }
 
     /// <summary>
@@ -94,6 +118,7 @@ public static class GuiSystem
     private static void CollectCanvases(Scene scene)
     {
         s_canvases.Clear();
+        s_firstOverlay = 0;
         var components = scene.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -104,5 +129,7 @@ public static class GuiSystem
             while (at > 0 && s_canvases[at - 1].SortOrder > canvas.SortOrder) at--;
             s_canvases.Insert(at, canvas);
         }
+        s_firstOverlay = s_canvases.Count;
+        while (s_firstOverlay > 0 && s_canvases[s_firstOverlay - 1].SortOrder >= UiCanvas.OverlaySortOrder) s_firstOverlay--;
     }
 }

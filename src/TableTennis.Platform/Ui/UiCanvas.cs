@@ -3,11 +3,11 @@ using System.Numerics;
 namespace TableTennis.Platform;
 
 /// <summary>
-/// A retained-mode user interface on a scene object: a list of root elements drawn in the repaint pass
-/// (before the immediate-mode output, which lies on top), pointer presses in the event passes, and one
-/// focused element for keyboard and game pad: arrows move the focus to the nearest interactable element
-/// in that direction, Enter presses it, Esc runs <see cref="OnBack"/>. Canvases with a higher
-/// <see cref="SortOrder"/> are drawn later and see input first.
+/// A retained-mode user interface on a scene object: a list of root elements drawn in the repaint pass,
+/// pointer presses in the event passes, and one focused element for keyboard and game pad: arrows move the
+/// focus to the nearest interactable element in that direction, Enter presses it, Esc runs <see cref="OnBack"/>.
+/// Canvases with a higher <see cref="SortOrder"/> are drawn later and see input first; the immediate-mode
+/// output lies over those below <see cref="OverlaySortOrder"/> and under the others.
 /// <para>
 /// Fitting the window: the canvas is designed at <see cref="ReferenceResolution"/> and drawn at
 /// <see cref="Scale"/> screen pixels per canvas unit, taken from the window against the reference
@@ -34,6 +34,13 @@ public sealed class UiCanvas : Component
 
     public IReadOnlyList<UiElement> Roots => _roots;
     public int SortOrder { get; set; }
+
+    /// <summary>
+    /// Canvases at or above this sort order lie over the immediate-mode output and see input before it: a panel
+    /// shown with a shade over play or over a menu (options, a board, a prompt) hides what the game draws there.
+    /// The ones below it (a HUD, a menu) lie under it.
+    /// </summary>
+    public const int OverlaySortOrder = 10;
 
     /// <summary>The window size the canvas is designed for, in canvas units (1280×720 by default).</summary>
     public Vector2 ReferenceResolution { get; set; } = DefaultReference;

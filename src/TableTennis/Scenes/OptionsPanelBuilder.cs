@@ -42,7 +42,7 @@ public static class OptionsPanelBuilder
 
         // the button lies over the open panel too, so that it closes what it opened
         var hud = new GameObject("OptionsHud", scene).Under(matchRoot).AddComponent<UiCanvas>();
-        hud.SortOrder = 30;
+        hud.SortOrder = UiCanvas.OverlaySortOrder + 20;
         hud.OnBack = settings.Toggle;
         var button = hud.Add(MenuStyle.Button(OptionsButton, UiLayout.At(UiAnchor.Top, new(0, 18), new(170, 46)), LocalisedTexts.Text(OptionsLabel), settings.Toggle, quiet: true));
         button.FocusOutline = Color.Clear; // keys never move onto it: Esc does what it does
@@ -50,7 +50,7 @@ public static class OptionsPanelBuilder
 
         var panelObject = new GameObject("OptionsPanel", scene).Under(matchRoot);
         var canvas = panelObject.AddComponent<UiCanvas>();
-        canvas.SortOrder = 20;
+        canvas.SortOrder = UiCanvas.OverlaySortOrder + 10;
         canvas.OnBack = settings.Toggle;
         settings.panel = panelObject;
 
@@ -119,7 +119,7 @@ public static class OptionsPanelBuilder
         var board = new GameObject("Leaderboard", scene).Under(parent).AddComponent<LeaderboardPanel>();
         var go = new GameObject("LeaderboardPanel", scene).Under(board.GameObject);
         var canvas = go.AddComponent<UiCanvas>();
-        canvas.SortOrder = 10;
+        canvas.SortOrder = UiCanvas.OverlaySortOrder;
         canvas.OnBack = board.Close;
         board.panel = go;
         board.nameColor = MenuStyle.Text;

@@ -19,7 +19,7 @@ public static class RatePromptBuilder
     {
         var go = new GameObject("RatePrompt", scene);
         var canvas = go.AddComponent<UiCanvas>();
-        canvas.SortOrder = 10;
+        canvas.SortOrder = UiCanvas.OverlaySortOrder;
         var prompt = go.AddComponent<RateManager>();
         canvas.OnBack = prompt.OnClickLater;
 

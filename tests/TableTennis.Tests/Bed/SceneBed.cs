@@ -264,6 +264,28 @@ internal sealed class SceneBed : IDisposable
     public PaintItem Text(string text) =>
         Painter.FindText(text) ?? throw new InvalidOperationException($"'{text}' was not drawn; the last frame drew {DrawnTexts()}");
 
+    /// <summary>
+    /// Where in the last frame's drawing order (0 first; a later drawing lies on top) this text was first drawn,
+    /// or, for a shown element, the first fill or picture of its rectangle. The test fails when there is none.
+    /// </summary>
+    public int DrawOrder(string text)
+    {
+        var items = Painter.Items;
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].Kind == PaintKind.Text && items[i].Text == text) return i;
+        throw new InvalidOperationException($"'{text}' was not drawn; the last frame drew {DrawnTexts()}");
+    }
+
+    /// <inheritdoc cref="DrawOrder(string)"/>
+    public int DrawOrder(UiElement element)
+    {
+        var rect = element.ScreenRect;
+        var items = Painter.Items;
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].Kind is PaintKind.Fill or PaintKind.Texture && items[i].Rect == rect) return i;
+        throw new InvalidOperationException($"'{element.Name}' ({rect}) was not drawn in the last frame");
+    }
+
     /// <summary>A retained element by name or path on any canvas of the scene.</summary>
     public UiElement Element(string nameOrPath) =>
         FindElement(nameOrPath) ?? throw new InvalidOperationException($"no element '{nameOrPath}' in '{SceneName}'; there are {ElementNames()}");

@@ -177,22 +177,33 @@ public sealed class RetainedUiTests
         Assert.Equal(30, slider.Value);
     }
 
-    [Fact]
-    public void Canvases_draw_under_the_immediate_mode_which_takes_the_press_first()
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(UiCanvas.OverlaySortOrder - 1, false)]
+    [InlineData(UiCanvas.OverlaySortOrder, true)]
+    public void Immediate_mode_lies_over_canvases_below_the_overlay_order_and_under_the_rest_and_the_top_takes_the_press(int sortOrder, bool canvasOnTop)
     {
-        int canvasClicks = 0, guiClicks = 0;
-        var (bed, _) = CanvasBed(c =>
+        int canvasClicks = 0, guiClicks = 0, eventPasses = 0;
+        UiCanvas canvas = null!;
+        var bed = SceneBed.Build(_ =>
         {
-            c.Add(new UiPanel("back", new Rect(0, 0, 1280, 720)) { Color = Color.Black });
-            c.Add(new UiButton("under", new Rect(100, 100, 200, 50), "under", () => canvasClicks++));
+            canvas = new GameObject("canvas").AddComponent(new UiCanvas { SortOrder = sortOrder });
+            canvas.Add(new UiPanel("back", new Rect(0, 0, 1280, 720)) { Color = Color.Black });
+            canvas.Add(new UiButton("under", new Rect(100, 100, 200, 50), "under", () => canvasClicks++));
         });
-        bed.OnGui = () => { if (Gui.Button(new Rect(100, 100, 100, 50), "over")) guiClicks++; };
-        bed.Click(150, 120); // both are here: the immediate-mode button wins
+        bed.OnGui = () =>
+        {
+            // the immediate mode runs every event pass, also one a canvas over it took
+            if (Gui.CurrentEvent is not (GuiEventType.Layout or GuiEventType.Repaint)) eventPasses++;
+            if (Gui.Button(new Rect(100, 100, 100, 50), "over")) guiClicks++;
+        };
+        bed.Click(150, 120); // both are here: the one on top wins
         bed.Click(250, 120); // only the canvas button is here
-        Assert.Equal((1, 1), (guiClicks, canvasClicks));
+        Assert.Equal(canvasOnTop ? (0, 2) : (1, 1), (guiClicks, canvasClicks));
+        Assert.Equal(4, eventPasses);
 
         var texts = bed.Painter.Texts.ToList();
-        Assert.Equal(new[] { "under", "over" }, texts);
+        Assert.Equal(canvasOnTop ? new[] { "over", "under" } : new[] { "under", "over" }, texts);
     }
 
     [Fact]

@@ -59,6 +59,31 @@ public sealed class OptionsTests
         Assert.False(bed.Drew(OptionsPanelBuilder.ResumeLabel));
     }
 
+    [Theory]
+    [InlineData("button")]
+    [InlineData("Esc")]
+    public void The_open_panel_lies_over_the_announcement_of_a_point_which_counts_down_under_it(string way)
+    {
+        using var bed = InMatch();
+        ball_test.scoresentence = "PLAYER scores";
+        ball_test.result = "REBOUND";
+        ball_test.nscoresentence = ball_test.AnnouncePasses;
+        bed.Frames();
+        Assert.True(bed.Drew("REBOUND"));
+
+        if (way == "button") bed.Click(OptionsPanelBuilder.OptionsButton);
+        else bed.Tap(Key.Escape);
+        int left = ball_test.nscoresentence;
+        bed.Frames();
+        Assert.True(Settings.opened);
+        Assert.True(ball_test.nscoresentence < left, "the announcement counts on while the panel is open");
+
+        int shade = bed.DrawOrder(bed.Element("OptionsShade")), card = bed.DrawOrder(bed.Element("Options"));
+        var order = new[] { bed.DrawOrder("PLAYER scores"), bed.DrawOrder("REBOUND"), shade, card, bed.DrawOrder(OptionsPanelBuilder.ResumeLabel) };
+        Assert.True(order[0] < shade && order[1] < shade && shade < card && card < order[4],
+            $"drawn in this order (announcement, result, shade, card, resume): {string.Join(", ", order)}");
+    }
+
     [Fact]
     public void While_open_the_ball_the_device_and_the_touches_are_frozen_until_resume()
     {
