@@ -14,6 +14,8 @@ public sealed record DesktopOptions
     public float? Crowd { get; init; }
     public bool Autoplay { get; init; }
     public bool AutoplayTournament { get; init; }
+    /// <summary>Seconds before the device strikes at which the autoplay's player presses the button (negative: how late it starts its slide).</summary>
+    public float PressEarly { get; init; }
     /// <summary>The scores (player, device) the tournament's matches end with, when given.</summary>
     public (int, int)[] TournamentResults { get; init; } = Array.Empty<(int, int)>();
 
@@ -30,6 +32,7 @@ public sealed record DesktopOptions
           --autoplay-tournament [RESULTS]  the same in a tournament: the menus are left to the keys, the
                               table's button is pressed four seconds after each stage's table; RESULTS
                               ("11-4,11-9,7-11") ends the player's matches with those scores after 8 s of play
+          --press-early S     the autoplay's player presses S seconds before the device strikes (negative: slides S late)
           --simulate POINTS   play POINTS points headless and print statistics (see README)
           --sweep [POINTS]    the simulator over slides, aims and press timings against every device paddle
           --help              show this text
@@ -91,6 +94,14 @@ public sealed record DesktopOptions
                     options = options with { Autoplay = true, AutoplayTournament = true, TournamentResults = results.ToArray() };
                     break;
                 }
+                case "--press-early":
+                    if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out float early) || !(early >= -2f && early <= 5f))
+                    {
+                        error = "--press-early needs seconds from -2 to 5";
+                        return false;
+                    }
+                    options = options with { PressEarly = early };
+                    break;
                 case "--crowd":
                     if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out float c) || !(c >= 0f && c <= 100f))
                     {

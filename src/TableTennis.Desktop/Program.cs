@@ -73,7 +73,7 @@ public static class Program
         var runtime = new Runtime(catalog, host);
         if (options.Autoplay)
         {
-            var player = new TableTennis.ScriptedPlayer(MathF.Round(100f * host.ScreenHeight / 1280f), null, 60f, host.ScreenWidth, host.ScreenHeight, seed: 1) { ServeDelay = 0.5f };
+            var player = new TableTennis.ScriptedPlayer(MathF.Round(100f * host.ScreenHeight / 1280f), null, 60f, host.ScreenWidth, host.ScreenHeight, seed: 1) { ServeDelay = 0.5f, PressEarly = options.PressEarly };
             host.MouseScript = player.Feed;
         }
         runtime.Start(sceneName);

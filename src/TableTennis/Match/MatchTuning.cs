@@ -73,11 +73,17 @@ public static class MatchTuning
     ///   speed, which on a straight rally keeps the ball on the centre line forever, and all their random terms
     ///   multiply a sideways force that is then 0. The turned face sends each return a little off the line, so
     ///   the aim, the wide returns and the paddles' sideways speed come into play and straight rallies end.
-    /// At slides of 40 and 80 pixels returns kept in rise from about 50 % (model 0) to 90 % (model 5) and points
+    /// - model 4's blade is livelier than model 3's (0.6 against 0.45): at 0.45 it kept fewer of a hard hitter's
+    ///   balls in than models 0 to 3 (35 % against 43 % to 47 %) and won 4 % of those points; at 0.6 it keeps
+    ///   55 % and wins 28 %, more than models 0 to 3, and it stays above model 3 at the gentle slides.
+    /// At slides of 40 and 80 pixels returns kept in rise from about 55 % (model 0) to 88 % (model 5) and points
     /// won from about 10 % to 80 %; against a hard hitter (the stroke's cap, from about 140 pixels) every model
-    /// keeps only 40 % to 60 % of its returns in and the order between them is not kept (see the README).
+    /// keeps only 40 % to 70 % of its returns in and the order between them is not kept (see the README): the
+    /// device's stroke presses a ball by 16 times its upward speed, which over one step of this length and this
+    /// ball's mass takes away 1.35 times that speed, so a hard hitter's ball, met while it still rises fast from
+    /// its bounce, leaves flat into the net, the more so for the stronger models, whose faster strokes get less lift.
     /// </summary>
-    public static float[] DevicePaddleRestitutions = [0.2f, 0.3f, 0.35f, 0.45f, 0.45f, 0.45f];
+    public static float[] DevicePaddleRestitutions = [0.2f, 0.3f, 0.35f, 0.45f, 0.6f, 0.45f];
     public static float[] DevicePaddleFrictions = [0f, 0f, 0f, 0f, 0.3f, 0.6f];
     /// <summary>
     /// How far each device model's face is turned about the blade's long axis, in degrees. Model 4 is turned as
@@ -86,6 +92,15 @@ public static class MatchTuning
     /// them, below model 5 and above model 3, and its rallies are shorter (none past 15 s in the sweep).
     /// </summary>
     public static float[] DevicePaddleToes = [4f, 8f, 8f, 8f, 14f, 14f];
+    /// <summary>
+    /// How far each device model's face is closed (turned about the blade's width, its local y), in degrees.
+    /// Only the weakest model's is: closed 16° it wins far fewer points against a hard hitter (4 % against 14 %
+    /// with straight slides, 30 % against 44 % with varied aims) and against varied gentle slides, where it beat
+    /// the models above it. Closing the strong models' faces (up to 28°) lifted their returns of a hard hitter's
+    /// balls (model 5 from 46 % to 81 % kept in) but sent more of a gentle player's balls long, and the order
+    /// between the models at gentle slides broke.
+    /// </summary>
+    public static float[] DevicePaddleTilts = [16f, 0f, 0f, 0f, 0f, 0f];
     /// <summary>Blade length (upright), width (across the table) and depth of each model's collider.</summary>
     public static Vector3[] DevicePaddleSizes =
     [

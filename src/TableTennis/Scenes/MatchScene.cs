@@ -155,9 +155,10 @@ public static partial class MatchScene
         return go;
     }
 
-    /// <summary>The turn of a device model's face about the blade's long axis (its local x).</summary>
+    /// <summary>The turn of a device model's face about the blade's long axis (its local x), then how far it is closed (about its local y).</summary>
     private static Quaternion DeviceFaceTurn(int index) =>
-        Quaternion.CreateFromAxisAngle(Vector3.UnitX, MatchTuning.DevicePaddleToes[index] * MathF.PI / 180f);
+        Quaternion.CreateFromAxisAngle(Vector3.UnitX, MatchTuning.DevicePaddleToes[index] * MathF.PI / 180f)
+        * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MatchTuning.DevicePaddleTilts[index] * MathF.PI / 180f);
 
     private static GameObject PlayerPaddle(Scene scene, int index, bool withLook)
     {

@@ -23,11 +23,39 @@ public sealed class SimulatorTests
     }
 
     [Fact]
+    public void Every_point_starts_with_one_serve_across_a_match_change()
+    {
+        var report = new MatchSimulator(new SimulationOptions { Points = 30, Seed = 5, DevicePaddle = 2 }).Run();
+        Assert.True(report.matches >= 1);
+        // a let is served again
+        Assert.Equal(report.points + report.lets, report.player_serves + report.device_serves);
+    }
+
+    [Fact]
     public void The_same_seed_plays_the_same_points()
     {
         var a = new MatchSimulator(new SimulationOptions { Points = 6, Seed = 9, DevicePaddle = 4 }).Run();
         var b = new MatchSimulator(new SimulationOptions { Points = 6, Seed = 9, DevicePaddle = 4 }).Run();
         Assert.Equal((a.game_seconds, a.player_points, a.player_strokes), (b.game_seconds, b.player_points, b.player_strokes));
+    }
+
+    [Fact]
+    public void A_ball_passing_the_edge_of_a_turned_blade_is_not_counted_as_tunnelled()
+    {
+        // a face turned about both of its axes leaves balls passing close by its edges, where the blade would be
+        // if it were not turned; only a ball through the turned blade itself went through it
+        FreshProcess.Reset();
+        try
+        {
+            var report = new MatchSimulator(new SimulationOptions
+            {
+                Points = 60, Seed = 1, DevicePaddle = 5, Slide = 150, Aim = 0,
+                Tuning = new[] { "DevicePaddleTilts=0;0;0;0;0;28", "DevicePaddleRestitutions=0.2;0.3;0.35;0.45;0.45;0.7" },
+            }).Run();
+            Assert.True(report.device_strokes > 60);
+            Assert.Equal(0, report.tunnelled);
+        }
+        finally { FreshProcess.Reset(); }
     }
 
     [Theory]

@@ -207,8 +207,9 @@ public sealed class RallyWatch : Component
             if (GameObject.Scene?.FindWithTag(tag) is not { } paddle) continue;
             var box = paddle.GetComponent<BoxCollider>();
             if (box is null) continue;
+            // in the blade's own frame: a model's face may be turned on its paddle
             var inv = Quaternion.Inverse(paddle.Transform.Rotation);
-            var local = Vector3.Transform(pos - paddle.Transform.Position, inv) - box.Center;
+            var local = Vector3.Transform(Vector3.Transform(pos - paddle.Transform.Position, inv) - box.Center, Quaternion.Inverse(box.Rotation));
             if (_havePrev && !_paddleNow && _prevLocal.TryGetValue(paddle, out var before)
                 && MathF.Sign(before.Z) != MathF.Sign(local.Z) && MathF.Abs(before.Z - local.Z) > 1e-4f)
             {
