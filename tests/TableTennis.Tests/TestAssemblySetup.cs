@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.CompilerServices;
 using TableTennis.Platform;
 
@@ -15,6 +16,10 @@ internal static class TestAssemblySetup
         Runtime.RethrowComponentFaults = true;
         // the tests read debug lines back from the recent lines
         Log.RecentKeepsDebug = true;
+        // the tests read English labels and numbers written with a point, whatever the machine's locale
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        Input.Language = "en";
         ClassWideState.Reset();
     }
 }
