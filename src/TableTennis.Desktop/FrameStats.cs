@@ -91,7 +91,7 @@ internal sealed class FrameStats
         string play = _playFrames > 0 ? (_playAlloc / (double)_playFrames).ToString("0.##", c) : "null";
         return string.Create(c,
             $"{{\"frames\":{_frames},\"timed_frames\":{timed},\"mean_ms\":{mean:0.###},\"p99_ms\":{p99:0.###},\"game_ms\":{game:0.###}," +
-            $"\"alloc_bytes_per_frame\":{alloc},\"allocating_frames\":{_allocatingFrames},\"play_frames\":{_playFrames},\"play_alloc_bytes_per_frame\":{play}," +
+            $"\"alloc_bytes_per_frame\":{alloc},\"allocating_frames\":{_allocatingFrames},\"play_frames\":{_playFrames},\"play_alloc_bytes_per_frame\":{play},\"play_alloc_bytes\":{_playAlloc}," +
             $"\"first_frame_ms\":{(double.IsNaN(_firstFrameMs) ? "null" : _firstFrameMs.ToString("0.#", c))},\"shadows\":{(shadows ? "true" : "false")},\"shadow_map\":{shadowMap},\"quality\":{quality}," +
             $"\"width\":{width},\"height\":{height},\"scene\":\"{scene}\"}}");
     }
