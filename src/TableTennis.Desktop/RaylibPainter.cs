@@ -41,9 +41,16 @@ internal sealed unsafe class RaylibPainter : IPainter
     public void FillRect(Rect rect, PColor color)
     {
         long t0 = Stopwatch.GetTimestamp();
-        Raylib.DrawRectangleRec(ToRl(rect), Renderer3D.ToRl(color));
+        DrawRectangleRec(ToRl(rect), Renderer3D.ToRl(color));
         _ticks += Stopwatch.GetTimestamp() - t0;
     }
+
+    // The fill is first called in a match (the menu draws pictures), so the runtime recompiles its caller at the
+    // optimising tier mid-match, and binding raylib-cs's imported function again then allocated 40 bytes. A call
+    // through the function's address has nothing to bind.
+    private static readonly delegate* unmanaged[Cdecl]<Rectangle, Raylib_cs.Color, void> DrawRectangleRec =
+        (delegate* unmanaged[Cdecl]<Rectangle, Raylib_cs.Color, void>)System.Runtime.InteropServices.NativeLibrary.GetExport(
+            System.Runtime.InteropServices.NativeLibrary.Load(Raylib.NativeLibName, typeof(Raylib).Assembly, null), "DrawRectangleRec");
 
     public void DrawRectOutline(Rect rect, PColor color, float thickness)
     {
