@@ -41,6 +41,14 @@ public static class Gui
     public static GuiEventType CurrentEvent => _type;
     /// <summary>The key of a KeyDown pass.</summary>
     public static Key CurrentKey => _type == GuiEventType.KeyDown ? _event.Key : Key.None;
+    /// <summary>True in the pass of a press of <paramref name="key"/>, which it takes (the pass is used).</summary>
+    public static bool TakeKey(Key key)
+    {
+        if (CurrentKey != key) return false;
+        Use();
+        return true;
+    }
+
     /// <summary>The character of a Character pass.</summary>
     public static char CurrentCharacter => _type == GuiEventType.Character ? _event.Character : '\0';
     /// <summary>Number of the current pass in this frame, from 0 (the layout pass).</summary>

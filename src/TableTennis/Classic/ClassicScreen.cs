@@ -67,18 +67,10 @@ public abstract class ClassicScreen : Component
         return Gui.Button(r, exitbutton, plain) | KeyPressed(Key.Escape);
     }
 
-    /// <summary>
-    /// True in the pass of an Enter press (the game pad's confirm), which this takes. Also for the coaching
-    /// dialogs of the match scenes, which press their only or default button with it.
-    /// </summary>
-    public static bool EnterPressed() => KeyPressed(Key.Enter);
+    /// <summary>True in the pass of an Enter press (the game pad's confirm), which this takes.</summary>
+    protected static bool EnterPressed() => Gui.TakeKey(Key.Enter);
 
-    protected static bool KeyPressed(Key key)
-    {
-        if (Gui.CurrentKey != key) return false;
-        Gui.Use();
-        return true;
-    }
+    protected static bool KeyPressed(Key key) => Gui.TakeKey(key);
 
     /// <summary>A picture button with its caption drawn over it as a separate label.</summary>
     protected bool TextureButton(Rect button, Texture2D? picture, string caption, GuiStyle captionStyle) =>

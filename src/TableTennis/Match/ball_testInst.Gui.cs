@@ -168,7 +168,7 @@ public sealed partial class ball_testInst
         if (step < 8)
         {
             var next = NextButton(s, w, h);
-            if (TextureButton(next, next, Next) | ClassicScreen.EnterPressed()) Acknowledge(step);
+            if (TextureButton(next, next, Next) | Gui.TakeKey(Key.Enter)) Acknowledge(step);
             return;
         }
 
@@ -179,7 +179,7 @@ public sealed partial class ball_testInst
             Leave(SceneName);
         }
         var (play, playCaption) = LastButton(1, s, w, h);
-        if (TextureButton(play, playCaption, Menu3DScript.inst ? Quit : PlayNow) | ClassicScreen.EnterPressed())
+        if (TextureButton(play, playCaption, Menu3DScript.inst ? Quit : PlayNow) | Gui.TakeKey(Key.Enter))
         {
             Play(buttonClip, 1f);
             Prefs.SetInt("ninst", 0);

@@ -90,11 +90,7 @@ public sealed class ArenaOverlay : Component
     protected override void OnGui()
     {
         // Enter plays wherever the focus is (the card would fold its help instead)
-        if (Gui.CurrentEvent == GuiEventType.KeyDown && Gui.CurrentKey == Key.Enter)
-        {
-            Gui.Use();
-            Runtime.Current?.LoadScene(PlayScene);
-        }
+        if (Gui.TakeKey(Key.Enter)) Runtime.Current?.LoadScene(PlayScene);
 
         var view = CloseUp?.TargetTexture;
         _inset.Visible = view is not null;
