@@ -19,25 +19,19 @@ public static class BestScoreTexts
     /// <summary>The text of a score: a kept one, else made now (and kept while there is room).</summary>
     public static string For(int score)
     {
-        lock (Texts)
-        {
-            if (Texts.TryGetValue(score, out var text)) return text;
-            text = Make(score);
-            if (Texts.Count < Kept) Texts[score] = text;
-            return text;
-        }
+        if (Texts.TryGetValue(score, out var text)) return text;
+        text = Make(score);
+        if (Texts.Count < Kept) Texts[score] = text;
+        return text;
     }
 
     /// <summary>Makes the texts of <paramref name="score"/> and of the scores a match can raise it to; drops the rest.</summary>
     public static void Expect(int score)
     {
-        lock (Texts)
-        {
-            foreach (var kept in Texts.Keys)
-                if (kept < score || kept >= score + Kept) Texts.Remove(kept);
-            for (int s = score; s < score + Kept; s++)
-                if (!Texts.ContainsKey(s)) Texts[s] = Make(s);
-        }
+        foreach (var kept in Texts.Keys)
+            if (kept < score || kept >= score + Kept) Texts.Remove(kept);
+        for (int s = score; s < score + Kept; s++)
+            if (!Texts.ContainsKey(s)) Texts[s] = Make(s);
     }
 
     private static string Make(int score) => Label + score.ToString(CultureInfo.InvariantCulture);
