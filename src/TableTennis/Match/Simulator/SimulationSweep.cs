@@ -12,8 +12,12 @@ namespace TableTennis;
 /// </summary>
 public sealed record SimulationSweep
 {
-    /// <summary>Slide heights in pixels: a flick, a short, a medium and a long slide.</summary>
-    public static readonly float[] Slides = { 40f, 80f, 150f, 300f };
+    /// <summary>
+    /// Slide heights in pixels: a flick, a short, a medium and a long slide. On a 720-high window the stroke
+    /// reaches its cap from about 140 pixels, so the medium slide stays below it and the long one stands for
+    /// every capped slide.
+    /// </summary>
+    public static readonly float[] Slides = { 40f, 80f, 120f, 300f };
     /// <summary>Aims: straight every time, or drawn fresh for each slide within ±200 pixels.</summary>
     public static readonly (string Name, float? Aim, float Spread)[] Aims = { ("0", 0f, 0f), ("±200", null, 200f) };
     /// <summary>Pressing 0.4 s before the device strikes, sliding as its ball comes, or starting 0.25 s late.</summary>
