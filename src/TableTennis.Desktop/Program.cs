@@ -15,7 +15,6 @@ public static class Program
 
         var folders = AppFolders.For(GameSettings.AppName, Environment.GetEnvironmentVariable);
         StartupJit.Start(folders.StateDirectory);
-        CastCacheWarmUp.Start();
         var ownArgs = GameSettings.Load(args, Environment.GetEnvironmentVariable, folders);
         if (!DesktopOptions.TryParse(ownArgs, out var options, out var error))
         {
@@ -112,6 +111,8 @@ public static class Program
             {
                 stats.FirstFramePresented();
                 PhysicsWorld.WarmUp();
+                // after the first frame, so that its type loads do not hold up the start
+                CastCacheWarmUp.Start();
             }
             frameStart = now;
             if (last || closing) break;
