@@ -24,7 +24,7 @@ namespace TableTennis;
 /// - table 10.4 wide, the side edges at ±5.2 where the pass rule has them: the player's aimed returns land,
 ///   and a weak paddle loses the wide balls it cannot reach.
 /// - paddles sweep at most 12 units a second: see <see cref="PaddleDriveSpeed"/>.
-/// The player's paddle hangs 2.4 to 4.8 below its pivot, the device's is centred on it (see below).
+/// The player's paddle hangs 2.4 to 4.8 below its pivot, each device model's sits where its make puts it (see below).
 /// </summary>
 public static class MatchTuning
 {
@@ -121,11 +121,18 @@ public static class MatchTuning
     /// The paddles' colliders, in the paddle's own frame (x along the blade, which the match's roll of 90° turns
     /// upright; y across; z through the blade). The player's paddle never goes below 8 while balls reach it at
     /// 4 to 5.6, so its blade hangs well below its pivot; the device's pivot follows the ball's height, so its
-    /// blade is centred on it.
+    /// blades are placed by model (<see cref="DevicePaddleCenters"/>).
     /// </summary>
     public static Vector3 PlayerPaddleSize = new(5.0f, 2.6f, 0.4f);
     public static Vector3 PlayerPaddleCenter = new(-2.3f, 0f, 0f);
-    public static Vector3 DevicePaddleCenter = new(0f, 0f, 0f);
+
+    /// <summary>
+    /// Where each device model's blade sits off the paddle's pivot: x up the blade, y across it toward the side of
+    /// the ball the paddle plays, z behind the pivot along the table, away from the net, on both sides of the ball
+    /// (see <see cref="DeviceBlade"/>). The pivot follows the ball's height, so x only moves where on the blade the
+    /// ball lands; z sets when the blade meets the ball.
+    /// </summary>
+    public static Vector3[] DevicePaddleCenters = [new(0f, 0f, 0f), new(0f, 0f, 0f), new(0f, 0f, 0f), new(0f, 0f, 0f), new(0f, 0f, 0f), new(0f, 0f, 0f)];
 
     /// <summary>
     /// The paddles' rules move them in jumps of up to a unit a step (the device's step in after a bounce, its
