@@ -196,6 +196,9 @@ public sealed class DesktopHost : IHost, IDisposable
         return clicks;
     }
 
+    // Compiled optimised from its first call: recompiled at the optimising tier some 60 frames in (often in the
+    // first match), its first inlined call of the library's key queue bound that import again and allocated 40 bytes.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PollKeys(InputState input)
     {
         // the library's queue of presses: a key pressed and let go between two frames is there, never "down"

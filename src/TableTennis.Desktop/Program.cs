@@ -15,6 +15,7 @@ public static class Program
 
         var folders = AppFolders.For(GameSettings.AppName, Environment.GetEnvironmentVariable);
         StartupJit.Start(folders.StateDirectory);
+        CastCacheWarmUp.Start();
         var ownArgs = GameSettings.Load(args, Environment.GetEnvironmentVariable, folders);
         if (!DesktopOptions.TryParse(ownArgs, out var options, out var error))
         {
