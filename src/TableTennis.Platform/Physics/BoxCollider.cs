@@ -15,8 +15,10 @@ public sealed class BoxCollider : Collider
         get => _rotation;
         set
         {
-            _rotation = Quaternion.Normalize(value);
-            ShapeChanged();
+            var q = Quaternion.Normalize(value);
+            if (q == _rotation) return;
+            _rotation = q;
+            PoseChanged();
         }
     }
 
@@ -33,7 +35,16 @@ public sealed class BoxCollider : Collider
 
     internal override RigidBodyShape CreateShape(in Matrix4x4 toBody)
     {
-        var linear = _rotation.IsIdentity ? toBody : Matrix4x4.CreateFromQuaternion(_rotation) * toBody;
+        var linear = Linear(toBody);
         return Place(new BoxShape(_size.X, _size.Y, _size.Z), Vector3.Transform(Center, toBody), linear, IsIdentity3(linear));
     }
+
+    internal override bool TryPlace(TransformedShape shape, in Matrix4x4 toBody)
+    {
+        if (shape.OriginalShape is not BoxShape) return false;
+        Replace(shape, Vector3.Transform(Center, toBody), Linear(toBody));
+        return true;
+    }
+
+    private Matrix4x4 Linear(in Matrix4x4 toBody) => _rotation.IsIdentity ? toBody : Matrix4x4.CreateFromQuaternion(_rotation) * toBody;
 }

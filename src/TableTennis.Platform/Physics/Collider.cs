@@ -19,7 +19,12 @@ public abstract class Collider : Component
     public Vector3 Center
     {
         get => _center;
-        set { _center = value; ShapeChanged(); }
+        set
+        {
+            if (_center == value) return;
+            _center = value;
+            PoseChanged();
+        }
     }
 
     /// <summary>Bounciness, 0 to 1. A contact uses the larger value of the two bodies.</summary>
@@ -45,6 +50,9 @@ public abstract class Collider : Component
     /// </summary>
     internal abstract RigidBodyShape CreateShape(in Matrix4x4 toBody);
 
+    /// <summary>Gives a shape built by <see cref="CreateShape"/> this collider's present placement; false when it cannot.</summary>
+    internal virtual bool TryPlace(TransformedShape shape, in Matrix4x4 toBody) => false;
+
     /// <summary>Wraps a shape in its offset and linear transform, or leaves it bare when both are trivial.</summary>
     internal static RigidBodyShape Place(RigidBodyShape shape, Vector3 translation, in Matrix4x4 linear, bool linearIsIdentity)
     {
@@ -58,6 +66,15 @@ public abstract class Collider : Component
         return new TransformedShape(shape, t, m);
     }
 
+    /// <summary>Gives a placed shape a new offset and linear transform (as <see cref="Place"/> makes them).</summary>
+    internal static void Replace(TransformedShape shape, Vector3 translation, in Matrix4x4 linear)
+    {
+        shape.Translation = new JVector(translation.X, translation.Y, translation.Z);
+        shape.Transformation = new JMatrix(linear.M11, linear.M21, linear.M31,
+                                           linear.M12, linear.M22, linear.M32,
+                                           linear.M13, linear.M23, linear.M33);
+    }
+
     internal static bool IsIdentity3(in Matrix4x4 m, float eps = 1e-5f) =>
         MathF.Abs(m.M11 - 1) < eps && MathF.Abs(m.M22 - 1) < eps && MathF.Abs(m.M33 - 1) < eps &&
         MathF.Abs(m.M12) < eps && MathF.Abs(m.M13) < eps && MathF.Abs(m.M21) < eps &&
@@ -68,6 +85,12 @@ public abstract class Collider : Component
     protected void ShapeChanged()
     {
         if (Live) World?.ColliderChanged(this);
+    }
+
+    /// <summary>Only the shape's place in its object changed.</summary>
+    protected void PoseChanged()
+    {
+        if (Live) World?.ColliderMoved(this);
     }
 
     private void MaterialChanged()

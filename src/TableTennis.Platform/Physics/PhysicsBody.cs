@@ -94,6 +94,20 @@ internal sealed class PhysicsBody
         ApplyMotionType(switching: false);
     }
 
+    /// <summary>
+    /// Moves one collider's shape to its collider's present centre and turn without building the body again (a
+    /// collider that follows its object's pose every step allocates nothing so); false when its shape was built
+    /// bare, without a placement to change, and the body has to be built again.
+    /// </summary>
+    internal bool TryMoveShape(Collider c)
+    {
+        int i = _colliders.IndexOf(c);
+        if (i < 0 || i >= _shapes.Count || _shapes[i] is not TransformedShape shape) return false;
+        var frame = Matrix4x4.CreateFromQuaternion(Owner.Transform.Rotation) * Matrix4x4.CreateTranslation(Owner.Transform.Position);
+        Matrix4x4.Invert(frame, out var worldToBody);
+        return c.TryPlace(shape, c.GameObject.Transform.LocalToWorld * worldToBody);
+    }
+
     /// <summary>The body takes the largest restitution and friction of its colliders (a contact takes the larger of its two bodies').</summary>
     internal void ApplyMaterial()
     {

@@ -177,6 +177,14 @@ public sealed class PhysicsWorld : IDisposable
         RefreshStatic(c.GameObject);
     }
 
+    /// <summary>A collider's centre or turn changed: its shape moves in place where it can, else its body is built again.</summary>
+    internal void ColliderMoved(Collider c)
+    {
+        if (_disposed) return;
+        if (FindOwner(c.GameObject) is { Body: { } body } && body.TryMoveShape(c)) return;
+        ColliderChanged(c);
+    }
+
     internal void ColliderMaterialChanged(Collider c)
     {
         if (_disposed) return;

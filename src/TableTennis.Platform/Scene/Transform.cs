@@ -83,6 +83,13 @@ public sealed class Transform
     /// <summary>Finds a descendant by name; a path "a/b" walks one level per part.</summary>
     public Transform? Find(string name)
     {
+        // a child's own name: no path to split (a match finds its paddles' looks so as each match starts)
+        if (!name.Contains('/'))
+        {
+            foreach (var child in _children)
+                if (child.GameObject.Name == name) return child;
+            return null;
+        }
         var parts = name.Split('/');
         Transform? current = this;
         foreach (var part in parts)

@@ -16,7 +16,7 @@ public sealed class CourtPlayer : Component
     /// <summary>Where the figure waits, and how far behind its paddle it stands.</summary>
     public Vector3 rest;
     public Transform? arm;
-    /// <summary>The handle's end in the paddle's own frame (where the hand holds it).</summary>
+    /// <summary>The handle's end in the frame of the paddle's look (where the hand holds it).</summary>
     public Vector3 grip;
 
     /// <summary>How far to the left of the handle the body stands, so that the right hand reaches it.</summary>
@@ -38,7 +38,7 @@ public sealed class CourtPlayer : Component
         Vector3? hand = null;
         if (playing)
         {
-            var g = Vector3.Transform(grip, paddle!.Transform.LocalToWorld);
+            var g = GripAt(paddle!);
             // the right hand is on the +x side facing +z and on the −x side facing −z
             spot.X = g.X + (device ? Reach : -Reach);
             hand = g;
@@ -48,6 +48,20 @@ public sealed class CourtPlayer : Component
         Transform.LocalPosition = p;
         Aim(hand);
     }
+
+    /// <summary>Where the handle's end of <paramref name="paddle"/> is in the world, through its look where it has one (a device's blade moves on the paddle).</summary>
+    public Vector3 GripAt(GameObject paddle)
+    {
+        if (!ReferenceEquals(paddle, _lookOf))
+        {
+            _lookOf = paddle;
+            _look = paddle.Transform.Find(DeviceBlade.LookName) ?? paddle.Transform;
+        }
+        return Vector3.Transform(grip, _look!.LocalToWorld);
+    }
+
+    private GameObject? _lookOf;
+    private Transform? _look;
 
     /// <summary>The right arm toward the hand's place, or hanging down.</summary>
     private void Aim(Vector3? hand)

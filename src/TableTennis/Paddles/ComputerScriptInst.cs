@@ -23,12 +23,12 @@ public sealed class ComputerScriptInst : DevicePaddleScript<ComputerScriptInst, 
     protected override float MaxSpeedAtStart(int dpaddle) => 0.000005f * dpaddle + 0.0285f;
 
     /// <summary>
-    /// The blade. A held ball sits at the paddle's position, inside the blade: the blade stays out of the physics
+    /// The blade. A held ball sits at the blade's centre, inside the blade: the blade stays out of the physics
     /// world until the returned ball is clear of it, or the world would push the ball out through either face.
     /// </summary>
     private Collider? _blade;
 
-    /// <summary>How far along the table the returned ball must be from the paddle before the blade meets balls again.</summary>
+    /// <summary>How far along the table the returned ball must be from the blade before the blade meets balls again.</summary>
     public const float BladeClearance = 1f;
 
     protected override void OnSceneStart()
@@ -36,7 +36,13 @@ public sealed class ComputerScriptInst : DevicePaddleScript<ComputerScriptInst, 
         shoot = false;
         base.OnSceneStart();
         _blade = GetComponent<Collider>();
+        _placement = GetComponent<DeviceBlade>();
     }
+
+    private DeviceBlade? _placement;
+
+    /// <summary>Where a caught ball is held: at the blade's centre, which the model may set off the pivot.</summary>
+    private Vector3 HeldAt => _placement?.WorldCentre ?? Transform.Position;
 
     private RigidBody? BallBody => ball?.GetComponent<RigidBody>();
 
@@ -49,7 +55,7 @@ public sealed class ComputerScriptInst : DevicePaddleScript<ComputerScriptInst, 
             if (!shoot) return;
             Return();
         }
-        else if (_blade is { Enabled: false } && MathF.Abs(ball.Transform.Position.Z - Transform.Position.Z) > BladeClearance)
+        else if (_blade is { Enabled: false } && MathF.Abs(ball.Transform.Position.Z - HeldAt.Z) > BladeClearance)
         {
             _blade.Enabled = true;
         }
@@ -99,7 +105,7 @@ public sealed class ComputerScriptInst : DevicePaddleScript<ComputerScriptInst, 
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;
             body.IsKinematic = true;
-            body.Teleport(Transform.Position, body.Transform.Rotation);
+            body.Teleport(HeldAt, body.Transform.Rotation);
             if (_blade is not null) _blade.Enabled = false;
         }
         ball_testInst.istep += 1;
@@ -112,7 +118,7 @@ public sealed class ComputerScriptInst : DevicePaddleScript<ComputerScriptInst, 
     {
         shoot = false;
         var body = BallBody;
-        var p = Transform.Position;
+        var p = HeldAt;
         body?.Teleport(p, body.Transform.Rotation);
         ball_testInst.playstep = 0;
 

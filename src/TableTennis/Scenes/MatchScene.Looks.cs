@@ -26,14 +26,21 @@ public static partial class MatchScene
     static partial void AddPaddleLook(Scene scene, GameObject paddle, int index, bool device)
     {
         var look = LookFor(index, device);
-        var model = PaddleModel.Build(look, "Model", scene);
+        var model = PaddleModel.Build(look, DeviceBlade.LookName, scene);
         model.Transform.SetParent(paddle.Transform);
         // half a turn about the blade's normal puts the handle on the other side; along local x the match's roll stands it up
-        var flip = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
-        // a device model's blade is turned as its collider is
-        model.Transform.LocalRotation = device ? DeviceFaceTurn(index) * flip : flip;
-        float bladeCentre = device ? MatchTuning.DevicePaddleCenter.X : PlayerBladeCentre;
-        model.Transform.LocalPosition = new Vector3(bladeCentre, 0f, 0f);
+        if (device)
+        {
+            // a device model's blade is drawn where its collider is, and turned as it is (DeviceBlade keeps it there)
+            var (centre, face) = DeviceBlade.Pose(index, paddle.Transform.Rotation);
+            model.Transform.LocalRotation = face * DeviceBlade.LookFlip;
+            model.Transform.LocalPosition = centre;
+        }
+        else
+        {
+            model.Transform.LocalRotation = DeviceBlade.LookFlip;
+            model.Transform.LocalPosition = new Vector3(PlayerBladeCentre, 0f, 0f);
+        }
     }
 
     /// <summary>The hall around the table, the ball's look, the sounds, and the camera that follows play.</summary>

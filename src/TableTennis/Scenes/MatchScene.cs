@@ -157,11 +157,6 @@ public static partial class MatchScene
         return go;
     }
 
-    /// <summary>The turn of a device model's face about the blade's long axis (its local x), then how far it is closed (about its local y).</summary>
-    private static Quaternion DeviceFaceTurn(int index) =>
-        Quaternion.CreateFromAxisAngle(Vector3.UnitX, MatchTuning.DevicePaddleToes[index] * MathF.PI / 180f)
-        * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MatchTuning.DevicePaddleTilts[index] * MathF.PI / 180f);
-
     private static GameObject PlayerPaddle(Scene scene, int index, bool withLook)
     {
         var (go, p) = PlayerPaddle<PlayerScript>(scene, index, withLook);
@@ -177,10 +172,13 @@ public static partial class MatchScene
         var go = new GameObject($"DevicePaddle{index}", scene);
         go.Transform.LocalEulerAngles = ManagerScript.DeviceEuler;
         go.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false, Mass = 1f, MaxDriveSpeed = MatchTuning.PaddleDriveSpeed });
-        go.AddComponent(new BoxCollider { Size = MatchTuning.DevicePaddleSizes[index], Center = MatchTuning.DevicePaddleCenter, Restitution = MatchTuning.DevicePaddleRestitutions[index], Friction = MatchTuning.DevicePaddleFrictions[index],
-            Rotation = DeviceFaceTurn(index) });
+        var (centre, face) = DeviceBlade.Pose(index, go.Transform.Rotation);
+        go.AddComponent(new BoxCollider { Size = MatchTuning.DevicePaddleSizes[index], Center = centre, Restitution = MatchTuning.DevicePaddleRestitutions[index], Friction = MatchTuning.DevicePaddleFrictions[index],
+            Rotation = face });
         var c = go.AddComponent<T>();
         if (withLook) AddPaddleLook(scene, go, index, device: true);
+        // after the controller: the blade is placed for the pose the controller has just given the paddle
+        go.AddComponent(new DeviceBlade { model = index });
         return (go, c);
     }
 

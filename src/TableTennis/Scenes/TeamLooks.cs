@@ -66,15 +66,8 @@ public static class TeamLooks
         foreach (var r in Renderers(figure)) r.ReceiveShadows = false;
     }
 
-    /// <summary>The handle's end of a side's paddle in the paddle's own frame (the model hangs along its local x).</summary>
-    public static Vector3 Grip(bool device)
-    {
-        float blade = device ? MatchTuning.DevicePaddleCenter.X : MatchScene.PlayerBladeCentre;
-        float size = MatchScene.LookFor(2, device).Size;
-        // from the blade's middle past its half length and along the handle toward the pivot
-        float along = size * (PaddleModel.BladeLength / 2 + PaddleModel.HandleLength * 0.8f);
-        return new Vector3(blade + along, 0f, 0f);
-    }
+    /// <summary>The handle's end in the paddle look's own frame: from the blade's middle past its half length and along the handle.</summary>
+    public static Vector3 Grip(bool device) => new(-(PaddleModel.BladeLength / 2 + PaddleModel.HandleLength * 0.8f), 0f, 0f);
 
     /// <summary>
     /// A bench facing the court with a team-mate on it, and the team's flag on a pole at one end of it

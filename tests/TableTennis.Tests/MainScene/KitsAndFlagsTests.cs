@@ -111,7 +111,7 @@ public sealed class KitsAndFlagsTests
 
             copy.Transform.Position += new Vector3(2.5f, 0, 0);
             bed.Frames(40);
-            var grip = Vector3.Transform(court.grip, copy.Transform.LocalToWorld);
+            var grip = court.GripAt(copy);
             Assert.InRange(figure.Transform.Position.X, grip.X - CourtPlayer.Reach - 0.3f, grip.X + CourtPlayer.Reach + 0.3f);
             var arm = court.arm!;
             var hand = arm.Position + Vector3.Transform(-Vector3.UnitY, arm.Rotation) * PlayerFigure.ArmLength;

@@ -140,4 +140,52 @@ public sealed class BodyLifecycleTests
         Assert.Empty(blade.GetComponent<ContactLog>()!.Events); // the body's object hears it, not the child
         Assert.True(runtime.Scene.Physics.HasBody(handle));
     }
+
+    [Theory]
+    // where the blade is moved to along the ball's way, and whether it starts off its object's origin (a placed shape) or on it
+    [InlineData(1.5f, true)]
+    [InlineData(-1.5f, true)]
+    [InlineData(1.5f, false)]
+    public void A_colliders_centre_and_turn_moved_in_play_meet_the_ball_there_and_a_placed_shape_moves_without_allocating(float to, bool placed)
+    {
+        GameObject ball = null!;
+        BoxCollider blade = null!;
+        var runtime = PhysicsFixture.Start(scene =>
+        {
+            scene.Physics.Gravity = Vector3.Zero;
+            var paddle = new GameObject("Paddle").WithTag("paddle");
+            paddle.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
+            blade = paddle.AddComponent(new BoxCollider
+            {
+                Size = new Vector3(2f, 2f, 0.3f), Restitution = 1f, Friction = 0f,
+                Center = placed ? new Vector3(0, 0, -8f) : Vector3.Zero,
+            });
+            // on its way along z, 2.2 to the side of the origin: it passes the blade where the blade starts
+            ball = PhysicsFixture.Ball(new Vector3(-2.2f, 0, -6f));
+            ball.GetComponent<RigidBody>()!.Velocity = new Vector3(0, 0, 6f);
+        });
+        var body = ball.GetComponent<RigidBody>()!;
+        // the moves' code runs once before anything is counted
+        for (int i = 0; i < 5; i++)
+        {
+            blade.Center += new Vector3(0, 0, 0.01f);
+            runtime.Steps(1);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        // the blade moves over into the ball's way in 20 steps, turning a little as it goes
+        for (int i = 1; i <= 20; i++)
+        {
+            blade.Center = new Vector3(-2.2f * i / 20f, 0, to);
+            blade.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.002f * (20 - i));
+            runtime.Steps(1);
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        float turnedAt = float.NaN;
+        runtime.Steps(300, () => { if (float.IsNaN(turnedAt) && body.Velocity.Z < 0) turnedAt = ball.Transform.Position.Z; });
+
+        // off the blade's near face, where it was moved to: its centre less half its depth and the ball's radius
+        Assert.InRange(turnedAt, to - 0.15f - 0.1f - 0.12f, to - 0.15f - 0.1f + 0.05f);
+        Assert.Equal(-6f, body.Velocity.Z, 1);
+        if (placed) Assert.Equal(0L, bytes);
+    }
 }
