@@ -101,7 +101,10 @@ internal sealed class PhysicsBody
     /// </summary>
     internal bool TryMoveShape(Collider c)
     {
-        int i = _colliders.IndexOf(c);
+        // by reference: List.IndexOf would build the type's default equality comparer on its first use, in play
+        int i = -1;
+        for (int k = 0; k < _colliders.Count; k++)
+            if (ReferenceEquals(_colliders[k], c)) { i = k; break; }
         if (i < 0 || i >= _shapes.Count || _shapes[i] is not TransformedShape shape) return false;
         var frame = Matrix4x4.CreateFromQuaternion(Owner.Transform.Rotation) * Matrix4x4.CreateTranslation(Owner.Transform.Position);
         Matrix4x4.Invert(frame, out var worldToBody);
