@@ -22,6 +22,15 @@ public sealed class BoxCollider : Collider
         }
     }
 
+    /// <summary>Sets <see cref="Collider.Center"/> and <see cref="Rotation"/> together, moving the shape once (a blade placed every step).</summary>
+    public void SetPlacement(Vector3 center, Quaternion rotation)
+    {
+        var q = Quaternion.Normalize(rotation);
+        bool turned = q != _rotation;
+        _rotation = q;
+        if (SetCenter(center) | turned) PoseChanged();
+    }
+
     public Vector3 Size
     {
         get => _size;

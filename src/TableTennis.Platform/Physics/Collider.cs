@@ -21,10 +21,16 @@ public abstract class Collider : Component
         get => _center;
         set
         {
-            if (_center == value) return;
-            _center = value;
-            PoseChanged();
+            if (SetCenter(value)) PoseChanged();
         }
+    }
+
+    /// <summary>Stores a new centre without moving the shape; true when it changed.</summary>
+    protected bool SetCenter(Vector3 value)
+    {
+        if (_center == value) return false;
+        _center = value;
+        return true;
     }
 
     /// <summary>Bounciness, 0 to 1. A contact uses the larger value of the two bodies.</summary>

@@ -50,11 +50,7 @@ public sealed class DeviceBlade : Component
         _placed = true;
         _placedFor = turn;
         var (centre, face) = Pose(model, turn);
-        if (_box is not null)
-        {
-            _box.Center = centre;
-            _box.Rotation = face;
-        }
+        _box?.SetPlacement(centre, face);
         if (_look is not null)
         {
             _look.LocalPosition = centre;
