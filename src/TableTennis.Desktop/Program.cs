@@ -35,10 +35,8 @@ public static class Program
             Console.Error.WriteLine($"unknown scene '{sceneName}'; scenes: {string.Join(", ", catalog.Names.OrderBy(n => n, StringComparer.Ordinal))}");
             return 2;
         }
-        // while the window opens, other cores draw the scene's pictures and sounds and run the physics library's
-        // first steps (it sets up its collision code on first contact); the scene is built after the latter
+        // the scene's pictures and sounds are drawn on other cores while the window opens
         _ = TableTennis.Content.ContentWarmUp.Start();
-        var physicsWarmUp = Task.Run(PhysicsWorld.WarmUp);
         // without a display InitWindow takes the process down: refuse first, with the reason
         if (DisplayCheck.Open(out IntPtr display) is { } why)
         {
@@ -65,7 +63,6 @@ public static class Program
         using (var host = new DesktopHost(display, GameSettings.WindowWidth.Value, GameSettings.WindowHeight.Value, fullscreen, vsync: !options.Bench))
         {
             if (!options.Bench) Raylib.SetTargetFPS(60);
-            physicsWarmUp.Wait();
             json = Run(host, catalog, sceneName, options);
         }
         // raylib writes to stdout while it closes: the figures come after, as the last line
@@ -115,6 +112,8 @@ public static class Program
             if (frame == 0)
             {
                 stats.FirstFramePresented();
+                // on this thread: the physics library keeps its collision scratch per thread
+                PhysicsWorld.WarmUp();
                 // after the first frame, so that its type loads do not hold up the start
                 CastCacheWarmUp.Start();
             }

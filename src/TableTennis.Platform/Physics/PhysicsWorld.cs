@@ -50,8 +50,9 @@ public sealed class PhysicsWorld : IDisposable
     /// Once a process: a ball dropped on a box in a world of its own, then taken apart. The physics library sets
     /// up its collision code the first time two bodies touch, which made the first serve of the first match
     /// allocate some 36 KB and compile code mid-rally, and its removal code the first time a shape or a body is
-    /// taken out, at the first match's end. The host runs it on another thread while its window opens, before any scene
-    /// has a world (the library is not asked to step two worlds at once).
+    /// taken out, at the first match's end. It must run on the thread that steps the game's worlds: run on
+    /// another one, it left the first serve's 35 KB where they were. The host calls it after the first frame is on
+    /// the screen.
     /// </summary>
     public static void WarmUp()
     {
