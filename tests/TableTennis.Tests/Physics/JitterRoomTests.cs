@@ -24,6 +24,14 @@ public sealed class JitterRoomTests
         Run(room: true, out _);
         var plain = Run(room: false, out long plainBytes);
         var roomy = Run(room: true, out long bytes);
+        // until the runtime has compiled the library's hot methods optimised (in the background, late on a busy
+        // machine), their unoptimised code may box or make closures the optimised code keeps on the stack: what
+        // counts is that the steps stop allocating once compiled, as in a match
+        for (int tries = 0; bytes > 0 && tries < 20; tries++)
+        {
+            Thread.Sleep(100);
+            Run(room: true, out bytes);
+        }
 
         Assert.Equal(plain, roomy);
         Assert.True(plainBytes > 0, "without room the library grows its collections (what the room is for)");
