@@ -66,8 +66,15 @@ public static class TeamLooks
         foreach (var r in Renderers(figure)) r.ReceiveShadows = false;
     }
 
-    /// <summary>The handle's end in the paddle look's own frame: from the blade's middle past its half length and along the handle.</summary>
-    public static Vector3 Grip(bool device) => new(-(PaddleModel.BladeLength / 2 + PaddleModel.HandleLength * 0.8f), 0f, 0f);
+    /// <summary>
+    /// The handle's end in the paddle look's own frame: from the blade's middle past its half length and along the
+    /// handle. The look's parts are built at the look's size, its root is not scaled, so the grip is scaled here.
+    /// </summary>
+    public static Vector3 Grip(bool device)
+    {
+        float size = MatchScene.LookFor(2, device).Size;
+        return new(-size * (PaddleModel.BladeLength / 2 + PaddleModel.HandleLength * 0.8f), 0f, 0f);
+    }
 
     /// <summary>
     /// A bench facing the court with a team-mate on it, and the team's flag on a pole at one end of it

@@ -112,6 +112,10 @@ public sealed class KitsAndFlagsTests
             copy.Transform.Position += new Vector3(2.5f, 0, 0);
             bed.Frames(40);
             var grip = court.GripAt(copy);
+            // the hand holds the handle's end: past the handle's middle, seen from the blade
+            var look = copy.Transform.Find(DeviceBlade.LookName)!;
+            var handle = look.Find(PaddleModel.Handle)!;
+            Assert.True(Vector3.Distance(grip, look.Position) > Vector3.Distance(handle.Position, look.Position) + 0.2f, $"{name}'s grip at the handle's end");
             Assert.InRange(figure.Transform.Position.X, grip.X - CourtPlayer.Reach - 0.3f, grip.X + CourtPlayer.Reach + 0.3f);
             var arm = court.arm!;
             var hand = arm.Position + Vector3.Transform(-Vector3.UnitY, arm.Rotation) * PlayerFigure.ArmLength;
