@@ -38,6 +38,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         Scene = scene;
         _world.Gravity = new Jitter2.LinearMath.JVector(0, -9.81f, 0);
+        _world.BroadPhaseFilter = IntangibleFilter.Instance;
         JitterPairTable.Shrink(_world);
         JitterRoom.ForWorld(_world);
     }
@@ -312,6 +313,35 @@ public sealed class PhysicsWorld : IDisposable
                 _touching[Key(a, b)] = new PairState(a, b, where, normalOnA);
             }
         }
+    }
+
+    private readonly List<Arbiter> _dropped = new(ContactRoom);
+
+    /// <summary>Ends a body's present contacts and wakes the bodies they held (a ball asleep on it falls).</summary>
+    internal void DropContacts(PhysicsBody body)
+    {
+        if (_disposed) return;
+        _dropped.Clear();
+        foreach (var arbiter in body.J.Contacts) _dropped.Add(arbiter);
+        foreach (var arbiter in _dropped)
+        {
+            if (arbiter.Body1.MotionType == MotionType.Dynamic) arbiter.Body1.SetActivationState(true);
+            if (arbiter.Body2.MotionType == MotionType.Dynamic) arbiter.Body2.SetActivationState(true);
+            _world.Remove(arbiter);
+        }
+        _dropped.Clear();
+    }
+
+    /// <summary>Keeps the shapes of intangible bodies out of collision tests.</summary>
+    private sealed class IntangibleFilter : Jitter2.Collision.IBroadPhaseFilter
+    {
+        public static readonly IntangibleFilter Instance = new();
+
+        public bool Filter(Jitter2.Collision.IDynamicTreeProxy a, Jitter2.Collision.IDynamicTreeProxy b) =>
+            !IsIntangible(a) && !IsIntangible(b);
+
+        private static bool IsIntangible(Jitter2.Collision.IDynamicTreeProxy proxy) =>
+            proxy is Jitter2.Collision.Shapes.RigidBodyShape { RigidBody.Tag: PhysicsBody { Component.Intangible: true } };
     }
 
     private static ulong Key(PhysicsBody a, PhysicsBody b) => ((ulong)(uint)a.Id << 32) | (uint)b.Id;

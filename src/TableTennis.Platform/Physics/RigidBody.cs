@@ -81,6 +81,25 @@ public sealed class RigidBody : Component
         set { _useGravity = value; Body?.ApplyGravityFlag(); }
     }
 
+    /// <summary>
+    /// While true the body meets nothing: other bodies pass through it and no contacts of it are reported. It
+    /// stays in the world with its shapes, so switching this costs nothing (switching its colliders off and on
+    /// builds the body again). A pair already touching ends at the next step.
+    /// </summary>
+    public bool Intangible
+    {
+        get => _intangible;
+        set
+        {
+            if (_intangible == value) return;
+            _intangible = value;
+            // a resting contact is not tested again, so the filter alone would leave a ball lying on the body
+            if (value && Body is { } b) b.World.DropContacts(b);
+        }
+    }
+
+    private bool _intangible;
+
     /// <summary>Linear drag per second: the velocity loses about Drag × dt of itself each step.</summary>
     public float Drag
     {

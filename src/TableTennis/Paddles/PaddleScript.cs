@@ -128,7 +128,10 @@ public abstract class PaddleScript<TSelf, TRef> : Component
         xrotdone = false;
         noshot = false;
         ballScript = ball?.GetComponent<TRef>();
+        _body = GetComponent<RigidBody>();
     }
+
+    private RigidBody? _body;
 
     protected override void OnPhysicsStep()
     {
@@ -136,7 +139,15 @@ public abstract class PaddleScript<TSelf, TRef> : Component
         var bp = ball.Transform.Position;
         var v = ball.GetComponent<RigidBody>()?.Velocity ?? Vector3.Zero;
         Step(bp, v);
+        if (_body is not null) _body.Intangible = OwnServeOnOwnHalf(ball.Transform.Position.Z);
     }
+
+    /// <summary>
+    /// The server's blade lets its own serve through until the serve has crossed the net. The server closes in
+    /// to 1 behind the ball, and a blade deeper than that reached the ball it had just served: a double hit,
+    /// which cost the deep-bladed models one serve in six.
+    /// </summary>
+    public static bool OwnServeOnOwnHalf(float ballZ) => TRef.Served && TRef.Lastshooter == Side && Side * ballZ < 0;
 
     // ---- motion: tracking and swing ----
 

@@ -32,6 +32,16 @@ public sealed class SimulatorTests
     }
 
     [Fact]
+    public void The_deepest_blade_does_not_meet_its_own_serve()
+    {
+        // model 0's blade is deeper than the 1 the server keeps behind the ball: it struck one serve in six again
+        var report = new MatchSimulator(new SimulationOptions { Points = 60, Seed = 1, DevicePaddle = 0, Slide = 120, Aim = 0 }).Run();
+        Assert.True(report.device_serves >= 20, $"{report.device_serves} device serves");
+        Assert.Equal(report.device_serves, report.device_serves_legal);
+        Assert.False(report.misses.ContainsKey("device serve volleyed"));
+    }
+
+    [Fact]
     public void The_same_seed_plays_the_same_points()
     {
         var a = new MatchSimulator(new SimulationOptions { Points = 6, Seed = 9, DevicePaddle = 4 }).Run();

@@ -162,4 +162,37 @@ public sealed class ContactEventTests
         Assert.Equal("end", log[^1].Phase);
         Assert.Single(log, e => e.Phase == "end");
     }
+
+    [Fact]
+    public void An_intangible_body_lets_a_ball_through_and_a_ball_resting_on_it_falls_when_it_turns_intangible()
+    {
+        GameObject ball = null!, shelf = null!;
+        var runtime = PhysicsFixture.Start(scene =>
+        {
+            scene.Physics.Gravity = new Vector3(0, -18, 0);
+            // a kinematic shelf, as the paddles are, the ball dropped onto it
+            shelf = new GameObject("Shelf").WithTag("paddle").At(new Vector3(0, 0, 0));
+            shelf.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
+            shelf.AddComponent(new BoxCollider { Size = new Vector3(4, 0.4f, 4) });
+            ball = PhysicsFixture.Ball(new Vector3(0, 1, 0));
+            ball.AddComponent<ContactLog>();
+        });
+        var log = ball.GetComponent<ContactLog>()!;
+        var shelfBody = shelf.GetComponent<RigidBody>()!;
+        runtime.Steps(100);
+        Assert.InRange(ball.Transform.Position.Y, 0.25f, 0.35f);
+        Assert.Equal("persist", log.Phases("paddle").Last());
+
+        shelfBody.Intangible = true;
+        runtime.Steps(60);
+        Assert.True(ball.Transform.Position.Y < -2f, $"the ball stayed at {ball.Transform.Position.Y}");
+        Assert.Equal("end", log.Phases("paddle").Last());
+
+        // solid again: a ball dropped from above rests on it once more
+        shelfBody.Intangible = false;
+        ball.GetComponent<RigidBody>()!.Teleport(new Vector3(0, 1, 0), Quaternion.Identity);
+        ball.GetComponent<RigidBody>()!.Velocity = Vector3.Zero;
+        runtime.Steps(100);
+        Assert.InRange(ball.Transform.Position.Y, 0.25f, 0.35f);
+    }
 }
