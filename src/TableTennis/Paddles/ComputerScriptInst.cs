@@ -28,8 +28,12 @@ public sealed class ComputerScriptInst : DevicePaddleScript<ComputerScriptInst, 
     /// </summary>
     private Collider? _blade;
 
-    /// <summary>How far along the table the returned ball must be from the blade before the blade meets balls again.</summary>
-    public const float BladeClearance = 1f;
+    /// <summary>
+    /// How far along the table the returned ball must be from the blade's centre before the blade meets balls
+    /// again: past the blade's near face, however deep the model's collider is (a deep one, switched back on
+    /// round a ball still inside it, pushed the return out through either face).
+    /// </summary>
+    public float BladeClearance => MathF.Max(1f, MatchTuning.DevicePaddleSizes[_placement?.model ?? 0].Z / 2f + 2f * MatchTuning.BallRadius);
 
     protected override void OnSceneStart()
     {
