@@ -19,7 +19,7 @@ namespace TableTennis;
 ///   put the player's serve down twice before the device's line.
 /// - drag 0.571 per second (0.004 a step): with less, the strong paddles' rallies ran longer still.
 /// - table 0.9 bouncy and without friction: friction took a quarter of a serve's speed at its first bounce.
-/// - the player's paddle 0.4 bouncy, the device's 0.11 to 0.75 (each model its own, see below): livelier open paddles sent the fast incoming balls long
+/// - the player's paddle 0.4 bouncy, the device's 0.11 to 0.78 (each model its own, see below): livelier open paddles sent the fast incoming balls long
 ///   (or straight back into the other paddle before a bounce); deader ones dropped returns onto their own half.
 /// - table 10.4 wide, the side edges at ±5.2 where the pass rule has them: the player's aimed returns land,
 ///   and a weak paddle loses the wide balls it cannot reach.
@@ -63,38 +63,30 @@ public static class MatchTuning
     /// The device's six paddle models, by paddle index, differ in make as real ones do, and that make is the
     /// game's difficulty. On one shared blade the rules' stronger models did worse than the weaker ones against
     /// every player except a hard hitter: their faster, flatter returns, struck on the rise just after the
-    /// bounce, went into their own half. So the models are built from the weakest up (tuned with the
-    /// simulator's --sweep over slides of 40 to 300 pixels, straight and varied aims, early and late presses,
-    /// some 560 profiles of a model over the sweep's settings and then the best few checked at 600 points a cell):
-    /// - the weak models have deep, dead blades (thick colliders, restitution 0.11 to 0.35): they meet the ball
-    ///   early, still rising, and drop many returns into their own half; the three strongest are thin and lively
-    ///   (0.7 to 0.75) with their faces closed toward the net (see the tilts), and the two strongest have grippy
-    ///   rubber and wide faces, so they reach wide balls and keep their returns in.
+    /// bounce, went into their own half. So the models are built from the weakest up, tuned with the simulator's
+    /// --sweep (slides of 40 to 300 pixels, straight and varied aims, early and late presses): 380 profiles of
+    /// one model's make over the sweep's settings at two seeds, the best chain of makes picked from them and
+    /// checked at 600 points a cell.
+    /// - the weak models have deep, dead blades (thick colliders, restitution 0.11 to 0.32): they meet the ball
+    ///   early, still rising, and drop many returns into their own half. Depth is the strongest lever: model 0
+    ///   3.6 deep keeps 42 % of a player's varied balls in (400 points a setting, mean of the sweep's varied
+    ///   settings); 2.4 deep it kept 67 %, within a few points of models 1 and 2.
+    ///   The three strongest are thin and lively (0.71 to 0.78) with their faces closed toward the net (see the
+    ///   tilts), and grippier rubber the stronger they are, so they keep a hard hitter's balls in.
     /// - every model has its face turned a few degrees about the blade's long axis (more for the stronger ones):
     ///   the rules aim every return back toward the middle and against the ball's sideways speed, which on a
     ///   straight rally keeps the ball on the centre line forever, and all their random terms multiply a sideways
     ///   force that is then 0. The turned face sends each return a little off the line, so the aim, the wide
     ///   returns and the paddles' sideways speed come into play and straight rallies end.
-    /// - the weakest model's face is narrow (2.3) and turned 7°: with a full face turned 4° it kept as many of a
-    ///   player's varied balls in as model 1 and won more of those points (at 80 pixels 52 % against 48 %); now
-    ///   it wins 45 %.
-    /// Over the sweep (600 points a cell) both measures rise with the paddle index in 11 and 17 of the 24 rows at
-    /// seeds 1 and 2, against 7 and 6 with the makes before these. Against a hard hitter (the stroke's cap, from
-    /// about 140 pixels) straight returns kept in rise from about 35 % to 88 %, points won from 5 % to 77 %:
-    /// the device's stroke presses a ball by 16 times its upward speed, which over one step of this length and
-    /// this ball's mass takes away 1.35 times that speed, so a hard hitter's ball, met while it still rises fast
-    /// from its bounce, leaves flat into the net unless the face is closed (the tilts). What stays out of order is
-    /// model 2 against 3 for a late press, the two strongest at gentle slides (both near 96 %) and model 0
-    /// against 1 at some varied aims, mostly within a few points.
+    /// Over the sweep (600 points a cell) both measures rise with the paddle index in 19 and 20 of the 24 rows at
+    /// seeds 1 and 2, and in 12 at seed 3, which the search never saw. What stays out of order: model 2 against 3
+    /// for a gentle late press (model 2 keeps about 90 % in there), models 3 to 5 at varied aims, where they keep
+    /// 81 to 88 % in within a few points of each other, and model 3 against 4 for a hard hitter's straight balls.
     /// </summary>
-    public static float[] DevicePaddleRestitutions = [0.11f, 0.2f, 0.35f, 0.71f, 0.75f, 0.7f];
-    public static float[] DevicePaddleFrictions = [0f, 0f, 0f, 0f, 0.3f, 0.6f];
-    /// <summary>
-    /// How far each device model's face is turned about the blade's long axis, in degrees. Model 4 is turned as
-    /// far as model 5: at 11° it kept a shade more of a gentle player's straight balls in than model 5, so the
-    /// step between the two strongest broke; at 14° its rallies are shorter too (none past 15 s in the sweep).
-    /// </summary>
-    public static float[] DevicePaddleToes = [7f, 8f, 8f, 8f, 14f, 14f];
+    public static float[] DevicePaddleRestitutions = [0.11f, 0.2f, 0.32f, 0.71f, 0.78f, 0.7f];
+    public static float[] DevicePaddleFrictions = [0.1f, 0f, 0.1f, 0.2f, 0.3f, 0.6f];
+    /// <summary>How far each device model's face is turned about the blade's long axis, in degrees.</summary>
+    public static float[] DevicePaddleToes = [7f, 8f, 10f, 12f, 14f, 14f];
     /// <summary>
     /// How far each device model's face is closed toward the net (turned about the blade's width, its local y),
     /// in degrees, on whichever side of the ball it plays (see <see cref="DeviceBlade"/>). A closed face sends the
@@ -103,16 +95,15 @@ public static class MatchTuning
     /// against 47 % with the open, deader blade (0.45) it had. When the closing was turned over with the paddle
     /// (closed on one side of the ball and open on the other) the same face kept 81 %, and fewer of a gentle
     /// player's (82 % against 92 % at 40 pixels).
-    /// The closing rises with the model from 7° (model 3) to 26° (model 5); model 1 is closed 8°, which lifts its
-    /// points won against varied aims above model 0's (at 80 pixels 54 % against 48 % when closed 16°), and
-    /// models 0 and 2 are open.
+    /// The two strongest are closed 20° and 26°; model 1 is closed 14°, which lifts its points won against
+    /// varied aims above model 0's.
     /// </summary>
-    public static float[] DevicePaddleTilts = [0f, 8f, 0f, 7f, 14f, 26f];
+    public static float[] DevicePaddleTilts = [0f, 14f, 2f, 7f, 20f, 26f];
     /// <summary>Blade length (upright), width (across the table) and depth of each model's collider.</summary>
     public static Vector3[] DevicePaddleSizes =
     [
-        new(2.4f, 2.3f, 2.4f), new(2.4f, 2.6f, 2.2f), new(2.4f, 2.72f, 2.2f),
-        new(2.6f, 2.8f, 2.0f), new(2.8f, 2.88f, 1.2f), new(3.0f, 3.2f, 0.6f),
+        new(2.4f, 2.3f, 3.6f), new(2.4f, 2.8f, 2.4f), new(2.4f, 2.72f, 2.6f),
+        new(2.6f, 2.9f, 2.0f), new(2.8f, 2.88f, 1.2f), new(3.0f, 3.2f, 0.6f),
     ];
 
     // The table: the top at 3.7, the ends at ±7, the net's top at 4.25. The collider is deep so that fast balls cannot pass through it.
@@ -141,12 +132,12 @@ public static class MatchTuning
     /// ball nearer the top of its bounce and returns it far better (model 0 at a 40-pixel slide kept 93 % in, 0.5
     /// back, against 52 %), which would make the weak models strong; against a hard hitter it meets the ball
     /// further from the net and no less flat, and the strong models kept fewer in (model 5 from about 90 % to
-    /// 62 %, 2.2 back). Set forward (1), the blade stood in the way of balls before their bounce and of the device's
-    /// own serve. So no blade is set along the table. Across, the offset mostly moves the points won: model 0 won
-    /// 4 % of a hard hitter's points 0.3 away from the ball's side and 58 % 0.25 toward it. Model 4 sits 0.2 toward
-    /// it, the search's pick among its makes.
+    /// 62 %, 2.2 back). Set forward (1), the blade stood in the way of balls before their bounce. So no blade is set
+    /// along the table. Across, the offset mostly moves the points won: model 0 won 4 % of a hard hitter's points
+    /// 0.3 away from the ball's side and 58 % 0.25 toward it. Models 1 and 4 sit 0.1 and 0.2 toward it, model 0
+    /// 0.2 away, the search's picks among their makes.
     /// </summary>
-    public static Vector3[] DevicePaddleCenters = [new(0f, 0f, 0f), new(0f, 0f, 0f), new(0f, 0f, 0f), new(0f, 0f, 0f), new(0f, 0.2f, 0f), new(0f, 0f, 0f)];
+    public static Vector3[] DevicePaddleCenters = [new(0f, -0.2f, 0f), new(0f, 0.1f, 0f), new(0f, 0f, 0f), new(-0.3f, 0f, 0f), new(0f, 0.2f, 0f), new(0f, 0f, 0f)];
 
     /// <summary>
     /// The paddles' rules move them in jumps of up to a unit a step (the device's step in after a bounce, its
