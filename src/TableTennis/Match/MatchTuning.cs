@@ -19,7 +19,7 @@ namespace TableTennis;
 ///   put the player's serve down twice before the device's line.
 /// - drag 0.571 per second (0.004 a step): with less, the strong paddles' rallies ran longer still.
 /// - table 0.9 bouncy and without friction: friction took a quarter of a serve's speed at its first bounce.
-/// - the player's paddle 0.4 bouncy, the device's 0.11 to 0.78 (each model its own, see below): livelier open paddles sent the fast incoming balls long
+/// - the player's paddle 0.4 bouncy, the device's 0.11 to 0.83 (each model its own, see below): livelier open paddles sent the fast incoming balls long
 ///   (or straight back into the other paddle before a bounce); deader ones dropped returns onto their own half.
 /// - table 10.4 wide, the side edges at ±5.2 where the pass rule has them: the player's aimed returns land,
 ///   and a weak paddle loses the wide balls it cannot reach.
@@ -64,29 +64,30 @@ public static class MatchTuning
     /// game's difficulty. On one shared blade the rules' stronger models did worse than the weaker ones against
     /// every player except a hard hitter: their faster, flatter returns, struck on the rise just after the
     /// bounce, went into their own half. So the models are built from the weakest up, tuned with the simulator's
-    /// --sweep (slides of 40 to 300 pixels, straight and varied aims, early and late presses): 380 profiles of
+    /// --sweep (slides of 40 to 300 pixels, straight and varied aims, early and late presses): 442 profiles of
     /// one model's make over the sweep's settings at two seeds, the best chain of makes picked from them and
-    /// checked at 600 points a cell.
+    /// checked at 600 points a cell at two seeds the search had seen and two it had not.
     /// - the weak models have deep, dead blades (thick colliders, restitution 0.11 to 0.32): they meet the ball
     ///   early, still rising, and drop many returns into their own half. Depth is the strongest lever: model 0
     ///   3.6 deep keeps 42 % of a player's varied balls in (400 points a setting, mean of the sweep's varied
     ///   settings); 2.4 deep it kept 67 %, within a few points of models 1 and 2.
-    ///   The three strongest are thin and lively (0.71 to 0.78) with their faces closed toward the net (see the
+    ///   The three strongest are thin and lively (0.71 to 0.83) with their faces closed toward the net (see the
     ///   tilts), and grippier rubber the stronger they are, so they keep a hard hitter's balls in.
     /// - every model has its face turned a few degrees about the blade's long axis (more for the stronger ones):
     ///   the rules aim every return back toward the middle and against the ball's sideways speed, which on a
     ///   straight rally keeps the ball on the centre line forever, and all their random terms multiply a sideways
     ///   force that is then 0. The turned face sends each return a little off the line, so the aim, the wide
     ///   returns and the paddles' sideways speed come into play and straight rallies end.
-    /// Over the sweep (600 points a cell) both measures rise with the paddle index in 19 and 20 of the 24 rows at
-    /// seeds 1 and 2, and in 12 at seed 3, which the search never saw. What stays out of order: model 2 against 3
-    /// for a gentle late press (model 2 keeps about 90 % in there), models 3 to 5 at varied aims, where they keep
-    /// 81 to 88 % in within a few points of each other, and model 3 against 4 for a hard hitter's straight balls.
+    /// Over the sweep (600 points a cell) both measures rise with the paddle index in 19 and 18 of the 24 rows at
+    /// seeds 1 and 2, and in 15 and 19 at seeds 3 and 4, which the search never saw. What stays out of order:
+    /// model 2 against 3 for a gentle late press (model 2 keeps about 90 % in there, model 3 about 80 %),
+    /// models 3 to 5 against a gentle player's varied aims, where they keep 77 to 88 % in within a few points of
+    /// each other, and the points won of models 2 and 3 against a hard hitter's late straight balls (both 43 %).
     /// </summary>
-    public static float[] DevicePaddleRestitutions = [0.11f, 0.2f, 0.32f, 0.71f, 0.78f, 0.7f];
-    public static float[] DevicePaddleFrictions = [0.1f, 0f, 0.1f, 0.2f, 0.3f, 0.6f];
+    public static float[] DevicePaddleRestitutions = [0.11f, 0.2f, 0.32f, 0.71f, 0.83f, 0.7f];
+    public static float[] DevicePaddleFrictions = [0.1f, 0f, 0.2f, 0.2f, 0.3f, 0.6f];
     /// <summary>How far each device model's face is turned about the blade's long axis, in degrees.</summary>
-    public static float[] DevicePaddleToes = [7f, 8f, 10f, 12f, 14f, 14f];
+    public static float[] DevicePaddleToes = [7f, 8f, 10f, 10f, 14f, 14f];
     /// <summary>
     /// How far each device model's face is closed toward the net (turned about the blade's width, its local y),
     /// in degrees, on whichever side of the ball it plays (see <see cref="DeviceBlade"/>). A closed face sends the
