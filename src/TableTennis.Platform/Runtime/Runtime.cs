@@ -111,9 +111,7 @@ public sealed class Runtime
     private void RunFrame(Scene scene, float dt)
     {
         if (dt < 0 || float.IsNaN(dt)) dt = 0;
-        GameClock.DeltaTime = dt;
-        GameClock.Time += dt;
-        GameClock.FrameCount++;
+        GameClock.AdvanceFrame(dt);
 
         Host.PollInput(Input.State);
 
@@ -124,8 +122,7 @@ public sealed class Runtime
         while (_accumulator >= step - 1e-6f && steps < maxSteps)
         {
             _accumulator -= step;
-            GameClock.StepCount++;
-            GameClock.FixedTime += step;
+            GameClock.AdvanceStep(step);
             scene.Step(step);
             steps++;
         }

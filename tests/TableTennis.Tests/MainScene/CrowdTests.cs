@@ -126,9 +126,11 @@ public sealed class CrowdTests
 
         using var empty = Stands(0);
         Crowd.Clap();
-        empty.Seconds(Crowd.Hold);
+        // a frame short of the hold, then the frame that passes it (where exactly 2.75 s falls is rounding)
+        int framesInHold = (int)(Crowd.Hold / empty.FrameTime);
+        empty.Frames(framesInHold - 1);
         Assert.True(Crowd.instance!.clap);
-        empty.Frames();
+        empty.Frames(2);
         Assert.False(Crowd.instance.clap);
     }
 

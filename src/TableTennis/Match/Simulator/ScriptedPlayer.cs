@@ -28,7 +28,9 @@ public sealed class ScriptedPlayer
     private bool _forServe;
     private bool _held;
     private Vector2 _pos;
-    private float _waitingSince = -1f;
+    // seconds the serve has waited and the device's ball has been coming, summed frame by frame: differences of
+    // clock readings a whole number of frames apart fall either side of a mark like 0.25 s once the clock is large
+    private float _waiting = -1f;
 
     /// <summary>Seconds to wait at the top of the back-swing before a serve's slide.</summary>
     public float ServeDelay { get; init; }
@@ -38,7 +40,7 @@ public sealed class ScriptedPlayer
     /// after the device's ball is on its way at which the slide starts. 0: the slide starts as the ball comes.
     /// </summary>
     public float PressEarly { get; init; }
-    private float _comingSince = -1f;
+    private float _coming = -1f;
 
     /// <summary>Frames a slide takes from the press to its full height.</summary>
     public const int SlideFrames = 6;
@@ -71,13 +73,12 @@ public sealed class ScriptedPlayer
         bool frozen = referee?.Body.IsKinematic ?? true;
         bool ballComing = !frozen && !ball_test.playerthrow && ball_test.nscoresentence <= 0;
         bool serveWaiting = frozen && ball_test.serving && ball_test.playerthrow && PlayerScript.nrotstep == 17;
-        if (!serveWaiting) _waitingSince = -1f;
-        else if (_waitingSince < 0) _waitingSince = GameClock.Time;
-        if (serveWaiting && GameClock.Time - _waitingSince < ServeDelay) serveWaiting = false;
-        if (!ballComing) _comingSince = -1f;
-        else if (_comingSince < 0) _comingSince = GameClock.Time;
-        // a late player lets the ball come for a while before sliding
-        bool slideNow = ballComing && GameClock.Time - _comingSince >= -PressEarly;
+        float halfFrame = GameClock.DeltaTime / 2f;
+        _waiting = serveWaiting ? (_waiting < 0 ? 0f : _waiting + GameClock.DeltaTime) : -1f;
+        if (serveWaiting && _waiting < ServeDelay - halfFrame) serveWaiting = false;
+        _coming = ballComing ? (_coming < 0 ? 0f : _coming + GameClock.DeltaTime) : -1f;
+        // a late player lets the ball come for a while before sliding (to the nearest frame)
+        bool slideNow = ballComing && _coming >= -PressEarly - halfFrame;
         switch (_phase)
         {
             case Phase.Idle:
