@@ -78,11 +78,11 @@ public static class MatchTuning
     ///   straight rally keeps the ball on the centre line forever, and all their random terms multiply a sideways
     ///   force that is then 0. The turned face sends each return a little off the line, so the aim, the wide
     ///   returns and the paddles' sideways speed come into play and straight rallies end.
-    /// Over the sweep (600 points a cell) both measures rise with the paddle index in 19 and 18 of the 24 rows at
-    /// seeds 1 and 2, and in 15 and 19 at seeds 3 and 4, which the search never saw. What stays out of order:
-    /// model 2 against 3 for a gentle late press (model 2 keeps about 90 % in there, model 3 about 80 %),
-    /// models 3 to 5 against a gentle player's varied aims, where they keep 77 to 88 % in within a few points of
-    /// each other, and the points won of models 2 and 3 against a hard hitter's late straight balls (both 43 %).
+    /// Over the sweep (600 points a cell) both measures rise with the paddle index in 20 and 19 of the 24 rows at
+    /// seeds 1 and 2, and in 17 and 20 at seeds 3 and 4, which the search never saw. What stays out of order:
+    /// a gentle late press, where model 2 keeps 82 to 85 % in against model 3's 80 % and model 3 wins 91 % of the
+    /// points against model 4's 87 %, and models 3 to 5 against varied aims, mostly a gentle player's, where they
+    /// keep 76 to 88 % in within a few points of each other.
     /// </summary>
     public static float[] DevicePaddleRestitutions = [0.11f, 0.2f, 0.32f, 0.71f, 0.83f, 0.7f];
     public static float[] DevicePaddleFrictions = [0.1f, 0f, 0.2f, 0.2f, 0.3f, 0.6f];
