@@ -13,6 +13,9 @@ public sealed class Scene
     private readonly List<Component> _components = new();
     private readonly List<Component> _pendingStart = new();
     private bool _building;
+    // something was destroyed since the last compaction: most frames destroy nothing, and the walk over every
+    // object and component each frame was only work then
+    private bool _destroyedSome;
 
     /// <summary>The scene being built or running; new objects join it by default.</summary>
     public static Scene? Current { get; internal set; }
@@ -176,6 +179,8 @@ public sealed class Scene
     /// <summary>Drops destroyed objects and components; called at the end of each frame.</summary>
     internal void Compact()
     {
+        if (!_destroyedSome) return;
+        _destroyedSome = false;
         _components.RemoveAll(static c => c.Destroyed);
         _objects.RemoveAll(static o => o.Destroyed);
     }
@@ -265,6 +270,7 @@ public sealed class Scene
     public void Destroy(GameObject go)
     {
         if (go.Destroyed) return;
+        _destroyedSome = true;
         var subtree = RentSubtree();
         go.GetComponentsInChildren(subtree);
         foreach (var c in subtree)

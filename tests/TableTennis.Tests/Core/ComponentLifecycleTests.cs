@@ -164,11 +164,13 @@ public sealed class ComponentLifecycleTests
     [Fact]
     public void Destroyed_objects_stop_receiving_hooks_and_leave_the_scene()
     {
-        GameObject? a = null;
+        GameObject? a = null, b = null;
         var runtime = StartWith(_ =>
         {
             a = new GameObject("a") { Tag = "player" };
             a.AddComponent(new HookRecorder { Label = "a" });
+            b = new GameObject("b");
+            b.AddComponent(new HookRecorder { Label = "b" });
         });
         runtime.Frame(0.01f);
         HookRecorder.Journal.Clear();
@@ -176,8 +178,16 @@ public sealed class ComponentLifecycleTests
         runtime.Scene!.Destroy(a!);
         runtime.Frame(0.01f);
 
-        Assert.Equal(new[] { "a:disabled", "a:destroyed" }, HookRecorder.Journal);
+        Assert.Equal(new[] { "a:disabled", "a:destroyed" }, HookRecorder.Journal.Where(e => e.StartsWith("a:")));
         Assert.Null(runtime.Scene.FindWithTag("player"));
         Assert.DoesNotContain(a, runtime.Scene.Objects);
+
+        // frames that destroy nothing pass, then one does: it leaves as the first did
+        runtime.Frame(0.01f);
+        var bHook = b!.GetComponent<HookRecorder>()!;
+        runtime.Scene.Destroy(b);
+        runtime.Frame(0.01f);
+        Assert.DoesNotContain(b, runtime.Scene.Objects);
+        Assert.DoesNotContain(bHook, runtime.Scene.Components);
     }
 }
