@@ -38,7 +38,8 @@ public sealed class MatchSimulator
             SlideSpread = o.SlideSpread,
             PressEarly = o.PressEarly,
         };
-        var host = new HeadlessHost(o.ScreenWidth, o.ScreenHeight) { InputScript = player.Feed };
+        // nothing looks at what would be drawn: a recorded frame is only work
+        var host = new HeadlessHost(o.ScreenWidth, o.ScreenHeight, new NullPainter()) { InputScript = player.Feed };
         var catalog = new SceneCatalog().Add(scene =>
         {
             var world = MatchScene.BuildHeadless(scene);
