@@ -137,12 +137,15 @@ public static partial class MatchScene
             Friction = MatchTuning.TableFriction,
         });
 
+        // the net's top is round, as its cord is: a ball could come to rest on a flat top, and its point never ended
+        // (its foot is rounded too, where no ball reaches: a ball's centre stays a radius above the table)
         float netHeight = MatchTuning.NetTop - MatchTuning.TableTop;
         var net = new GameObject("NetCollider", scene) { Tag = "net" }.Under(root)
             .At(new Vector3(0f, MatchTuning.TableTop + netHeight / 2f, 0f));
-        net.AddComponent(new BoxCollider
+        net.AddComponent(new RoundedBoxCollider
         {
             Size = new Vector3(MatchTuning.TableWidth + 2f * MatchTuning.NetOverhang, netHeight, MatchTuning.NetThickness),
+            Radius = MatchTuning.NetThickness / 2f,
             Restitution = MatchTuning.NetRestitution,
             Friction = MatchTuning.NetFriction,
         });
