@@ -78,8 +78,8 @@ public static class MatchTuning
     ///   straight rally keeps the ball on the centre line forever, and all their random terms multiply a sideways
     ///   force that is then 0. The turned face sends each return a little off the line, so the aim, the wide
     ///   returns and the paddles' sideways speed come into play and straight rallies end.
-    /// Over the sweep (600 points a cell) both measures rise with the paddle index in 20 and 19 of the 24 rows at
-    /// seeds 1 and 2, and in 17 and 20 at seeds 3 and 4, which the search never saw. What stays out of order:
+    /// Over the sweep (600 points a cell) both measures rise with the paddle index in 19 and 20 of the 24 rows at
+    /// seeds 1 and 2, and in 17 and 18 at seeds 3 and 4, which the search never saw. What stays out of order:
     /// a gentle late press, where model 2 keeps 82 to 85 % in against model 3's 80 % and model 3 wins 91 % of the
     /// points against model 4's 87 %, and models 3 to 5 against varied aims, mostly a gentle player's, where they
     /// keep 76 to 88 % in within a few points of each other.
@@ -108,6 +108,7 @@ public static class MatchTuning
     ];
 
     // The table: the top at 3.7, the ends at ±7, the net's top at 4.25. The collider is deep so that fast balls cannot pass through it.
+    // The net's collider is as thick as the net with its top edges rounded (half its thickness), as a cord is.
     public const float TableTop = 3.7f;
     public const float TableLength = 14f;
     public static float TableWidth = 10.4f;
