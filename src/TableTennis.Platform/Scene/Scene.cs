@@ -181,8 +181,16 @@ public sealed class Scene
     {
         if (!_destroyedSome) return;
         _destroyedSome = false;
-        _components.RemoveAll(static c => c.Destroyed);
-        _objects.RemoveAll(static o => o.Destroyed);
+        // by hand, not RemoveAll with a lambda: the lambda's cached delegates were made the first time it ran, at
+        // the first match's end, in play
+        int kept = 0;
+        for (int i = 0; i < _components.Count; i++)
+            if (!_components[i].Destroyed) _components[kept++] = _components[i];
+        _components.RemoveRange(kept, _components.Count - kept);
+        kept = 0;
+        for (int i = 0; i < _objects.Count; i++)
+            if (!_objects[i].Destroyed) _objects[kept++] = _objects[i];
+        _objects.RemoveRange(kept, _objects.Count - kept);
     }
 
     // ---- Finding objects ----
