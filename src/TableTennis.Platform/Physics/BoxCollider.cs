@@ -36,8 +36,7 @@ public sealed class BoxCollider : Collider
         get => _size;
         set
         {
-            if (!(value.X > 0 && value.Y > 0 && value.Z > 0)) throw new ArgumentOutOfRangeException(nameof(value), value, "box sizes must be positive");
-            _size = value;
+            _size = PositiveSize(value);
             ShapeChanged();
         }
     }

@@ -19,8 +19,7 @@ public sealed class RoundedBoxCollider : Collider
         get => _size;
         set
         {
-            if (!(value.X > 0 && value.Y > 0 && value.Z > 0)) throw new ArgumentOutOfRangeException(nameof(value), value, "box sizes must be positive");
-            _size = value;
+            _size = PositiveSize(value);
             ShapeChanged();
         }
     }
@@ -31,8 +30,7 @@ public sealed class RoundedBoxCollider : Collider
         get => _radius;
         set
         {
-            if (!(value > 0)) throw new ArgumentOutOfRangeException(nameof(value), value, "the radius must be positive");
-            _radius = value;
+            _radius = PositiveRadius(value);
             ShapeChanged();
         }
     }

@@ -13,8 +13,7 @@ public sealed class SphereCollider : Collider
         get => _radius;
         set
         {
-            if (!(value > 0)) throw new ArgumentOutOfRangeException(nameof(value), value, "the radius must be positive");
-            _radius = value;
+            _radius = PositiveRadius(value);
             ShapeChanged();
         }
     }
