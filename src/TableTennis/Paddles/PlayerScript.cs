@@ -78,9 +78,12 @@ public sealed class PlayerScript : PlayerPaddleScript<PlayerScript, ball_test, C
         }
         _touchDown = phase is TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary;
         _touchAt = pos;
+        // a press starts the slide where it is, its latest point too: left where an earlier slide ended (or at 0,
+        // as the serve and the device's stroke clear it), a tap would serve sideways by the tap's distance from
+        // that point, 0.05 a pixel: from a cleared record, always to the left
         if (phase == TouchPhase.Began && pos.Y < mty)
         {
-            tmrx = pos.X; tmry = pos.Y;
+            tmrx = tmx = pos.X; tmry = tmy = pos.Y;
             tmn = 0;
         }
         if (phase == TouchPhase.Moved)

@@ -34,6 +34,32 @@ public sealed class PlayerSlideAndStrokeTests
     }
 
     [Theory]
+    // where the tap lands on a 1280-wide window, and whether an earlier slide ended elsewhere (else the serve's
+    // clearing left the record at 0)
+    [InlineData(100f, false)]
+    [InlineData(1200f, false)]
+    [InlineData(640f, true)]
+    public void A_tap_while_serving_serves_straight_at_the_least_strength(float x, bool slidBefore)
+    {
+        using var f = new MatchFixture();
+        var p = Player(f);
+        PlayerScript.shotstrength = 0.5f;
+        PlayerScript.ClearSlide();
+        if (slidBefore)
+        {
+            ball_test.serving = false;
+            Slide(p, (300, 100), (500, 400));
+            p.HandleTouch(TouchPhase.Ended, new Vector2(500, 400));
+            ball_test.serving = true;
+        }
+        p.HandleTouch(TouchPhase.Began, new Vector2(x, 300));
+        p.HandleTouch(TouchPhase.Ended, new Vector2(x, 300));
+        Assert.Equal(12, PlayerScript.nrotstep);
+        Assert.Equal(0f, ball_test.xdirection);
+        Assert.Equal(2f, PlayerScript.servestrength, 4);
+    }
+
+    [Theory]
     // slide height in pixels, shot strength, the serve strength it gives
     [InlineData(100f, 0.5f, 2f)]
     [InlineData(1250f, 0.5f, 2f)]
