@@ -6,10 +6,10 @@ namespace TableTennis.Tests.Match;
 [Collection("Static")]
 public sealed class NetTopTests
 {
-    // A served ball set down just above the net's top, still, a little to one side of its crest (the rest found
-    // in play was 0.006 off the middle). Exactly on the crest it balances, as a coin does on its edge: a ball in
-    // play never comes in that still.
+    // A served ball set down just above the net's top, still: on its crest, or a little to one side (the rest
+    // found in play was 0.006 off the middle).
     [Theory]
+    [InlineData(0f)]
     [InlineData(-0.006f)]
     [InlineData(0.002f)]
     [InlineData(0.04f)]
