@@ -34,6 +34,7 @@ public sealed class PlayerScript : PlayerPaddleScript<PlayerScript, ball_test, C
     {
         base.OnSceneStart();
         _touchOnInterface = false;
+        _touchBeganHigh = false;
         tmret = TmretFor(Screen.Height, Input.DeviceModel);
         mty = 0.8f * Screen.Height;
     }
@@ -58,10 +59,12 @@ public sealed class PlayerScript : PlayerPaddleScript<PlayerScript, ball_test, C
     }
 
     private bool _touchOnInterface;
+    private bool _touchBeganHigh;
 
     /// <summary>
     /// One touch sample (pixels, y up): a release serves, a press in the lower four fifths starts a slide, a move
-    /// extends or restarts it. A finger held still (Stationary) or a cancelled touch changes nothing.
+    /// extends or restarts it; a touch begun in the top fifth takes no part in the slide. A finger held still
+    /// (Stationary) or a cancelled touch changes nothing.
     /// </summary>
     public void HandleTouch(TouchPhase phase, Vector2 pos)
     {
@@ -78,10 +81,14 @@ public sealed class PlayerScript : PlayerPaddleScript<PlayerScript, ball_test, C
         }
         _touchDown = phase is TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary;
         _touchAt = pos;
+        // a touch that began in the top fifth starts no slide, and its moves take no part in one: they extended
+        // whatever record was left, from the screen's corner once the serve or the device's stroke had cleared it
+        if (phase == TouchPhase.Began) _touchBeganHigh = pos.Y >= mty;
+        if (_touchBeganHigh) return;
         // a press starts the slide where it is, its latest point too: left where an earlier slide ended (or at 0,
         // as the serve and the device's stroke clear it), a tap would serve sideways by the tap's distance from
         // that point, 0.05 a pixel: from a cleared record, always to the left
-        if (phase == TouchPhase.Began && pos.Y < mty)
+        if (phase == TouchPhase.Began)
         {
             tmrx = tmx = pos.X; tmry = tmy = pos.Y;
             tmn = 0;

@@ -98,6 +98,25 @@ public sealed class PlayerSlideAndStrokeTests
     }
 
     [Fact]
+    public void A_touch_begun_in_the_top_fifth_does_not_slide_when_it_moves()
+    {
+        using var f = new MatchFixture();
+        var p = Player(f);
+        PlayerScript.shotstrength = 0.5f;
+        // as the referee's serve leaves the record: its origin in the screen's corner
+        PlayerScript.ClearSlide();
+        Slide(p, (640, 0.8f * 720 + 10), (700, 700), (720, 710));
+        Assert.Equal((0f, 0f, 0f, 0f), (PlayerScript.tmrx, PlayerScript.tmry, PlayerScript.tmx, PlayerScript.tmy));
+        p.HandleTouch(TouchPhase.Ended, new Vector2(720, 710));
+        Assert.Equal(0f, ball_test.xdirection);
+        Assert.Equal(2f, PlayerScript.servestrength, 4);
+
+        // the next press, lower down, slides as any does after a serve: from its first move on
+        Slide(p, (300, 100), (310, 250), (320, 400));
+        Assert.Equal((310f, 250f, 320f, 400f), (PlayerScript.tmrx, PlayerScript.tmry, PlayerScript.tmx, PlayerScript.tmy));
+    }
+
+    [Fact]
     public void While_the_options_panel_is_open_the_mouse_changes_nothing()
     {
         using var f = new MatchFixture();
