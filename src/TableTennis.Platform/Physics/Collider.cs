@@ -47,10 +47,6 @@ public abstract class Collider : Component
         set { _friction = Math.Max(0f, value); MaterialChanged(); }
     }
 
-    /// <summary>A radius, checked: only a positive one makes a shape.</summary>
-    protected static float PositiveRadius(float value) =>
-        value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "the radius must be positive");
-
     /// <summary>A box's full extent, checked: only positive sizes make a shape.</summary>
     protected static Vector3 PositiveSize(Vector3 value) =>
         value.X > 0 && value.Y > 0 && value.Z > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "box sizes must be positive");

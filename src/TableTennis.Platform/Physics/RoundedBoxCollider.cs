@@ -5,14 +5,13 @@ using Jitter2.LinearMath;
 namespace TableTennis.Platform;
 
 /// <summary>
-/// A box whose four edges along its x axis are rounded with <see cref="Radius"/>: seen along x, a rectangle
-/// with round corners. <see cref="Size"/> is the full extent, as a box's. A ball rolls off a rounded top; on
-/// the flat top of a thin box it can come to rest.
+/// A box whose four edges along its x axis are rounded as far as its thinner side allows (half of the smaller of
+/// its height and thickness): seen along x, a rectangle with round ends. <see cref="Size"/> is the full extent, as
+/// a box's. A ball rolls off a rounded top; on the flat top of a thin box it can come to rest.
 /// </summary>
 public sealed class RoundedBoxCollider : Collider
 {
     private Vector3 _size = Vector3.One;
-    private float _radius = 0.1f;
 
     public Vector3 Size
     {
@@ -24,20 +23,9 @@ public sealed class RoundedBoxCollider : Collider
         }
     }
 
-    /// <summary>The edges' radius, at most half the box's height and half its thickness.</summary>
-    public float Radius
-    {
-        get => _radius;
-        set
-        {
-            _radius = PositiveRadius(value);
-            ShapeChanged();
-        }
-    }
-
     internal override RigidBodyShape CreateShape(in Matrix4x4 toBody)
     {
-        float r = MathF.Min(_radius, MathF.Min(_size.Y, _size.Z) / 2f);
+        float r = MathF.Min(_size.Y, _size.Z) / 2f;
         var shape = new RoundedBoxShape(_size.X / 2f, _size.Y / 2f - r, _size.Z / 2f - r, r);
         return Place(shape, Vector3.Transform(Center, toBody), toBody, IsIdentity3(toBody));
     }

@@ -13,7 +13,8 @@ public sealed class SphereCollider : Collider
         get => _radius;
         set
         {
-            _radius = PositiveRadius(value);
+            if (!(value > 0)) throw new ArgumentOutOfRangeException(nameof(value), value, "the radius must be positive");
+            _radius = value;
             ShapeChanged();
         }
     }

@@ -108,7 +108,7 @@ public static class MatchTuning
     ];
 
     // The table: the top at 3.7, the ends at ±7, the net's top at 4.25. The collider is deep so that fast balls cannot pass through it.
-    // The net's collider is as thick as the net with its top edges rounded (half its thickness), as a cord is.
+    // The net's collider is as thick as the net, its top rounded right across (half its thickness), as a cord is.
     public const float TableTop = 3.7f;
     public const float TableLength = 14f;
     public static float TableWidth = 10.4f;

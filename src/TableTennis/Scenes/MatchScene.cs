@@ -145,7 +145,6 @@ public static partial class MatchScene
         net.AddComponent(new RoundedBoxCollider
         {
             Size = new Vector3(MatchTuning.TableWidth + 2f * MatchTuning.NetOverhang, netHeight, MatchTuning.NetThickness),
-            Radius = MatchTuning.NetThickness / 2f,
             Restitution = MatchTuning.NetRestitution,
             Friction = MatchTuning.NetFriction,
         });
