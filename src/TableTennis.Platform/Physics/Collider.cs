@@ -47,10 +47,6 @@ public abstract class Collider : Component
         set { _friction = Math.Max(0f, value); MaterialChanged(); }
     }
 
-    /// <summary>A box's full extent, checked: only positive sizes make a shape.</summary>
-    protected static Vector3 PositiveSize(Vector3 value) =>
-        value.X > 0 && value.Y > 0 && value.Z > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "box sizes must be positive");
-
     /// <summary>True while the collider takes part in a body (its component is enabled and its object shown).</summary>
     internal bool Live => EnabledHookRan && !Destroyed;
 

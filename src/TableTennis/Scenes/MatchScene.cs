@@ -142,9 +142,10 @@ public static partial class MatchScene
         float netHeight = MatchTuning.NetTop - MatchTuning.TableTop;
         var net = new GameObject("NetCollider", scene) { Tag = "net" }.Under(root)
             .At(new Vector3(0f, MatchTuning.TableTop + netHeight / 2f, 0f));
-        net.AddComponent(new RoundedBoxCollider
+        net.AddComponent(new BoxCollider
         {
             Size = new Vector3(MatchTuning.TableWidth + 2f * MatchTuning.NetOverhang, netHeight, MatchTuning.NetThickness),
+            RoundEdgesAlongX = true,
             Restitution = MatchTuning.NetRestitution,
             Friction = MatchTuning.NetFriction,
         });

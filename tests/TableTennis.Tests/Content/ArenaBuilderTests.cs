@@ -33,10 +33,9 @@ public sealed class ArenaBuilderTests
 
     private static (Vector3 Min, Vector3 Max) ColliderBounds(GameObject go)
     {
-        var (size, centre) = go.GetComponent<BoxCollider>() is { } box
-            ? (box.Size, go.Transform.Position + box.Center)
-            : (go.GetComponent<RoundedBoxCollider>()!.Size, go.Transform.Position + go.GetComponent<RoundedBoxCollider>()!.Center);
-        return (centre - size / 2, centre + size / 2);
+        var box = go.GetComponent<BoxCollider>()!;
+        var centre = go.Transform.Position + box.Center;
+        return (centre - box.Size / 2, centre + box.Size / 2);
     }
 
     private static void AssertNear((Vector3 Min, Vector3 Max) expected, (Vector3 Min, Vector3 Max) actual, string what)
