@@ -165,10 +165,11 @@ public sealed class BodyLifecycleTests
             ball.GetComponent<RigidBody>()!.Velocity = new Vector3(0, 0, 6f);
         });
         var body = ball.GetComponent<RigidBody>()!;
-        // the moves' code runs once before anything is counted
+        // the moves' code, the turn's too, runs once before anything is counted
         for (int i = 0; i < 5; i++)
         {
             blade.Center += new Vector3(0, 0, 0.01f);
+            blade.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.002f * (25 - i));
             runtime.Steps(1);
         }
         long before = GC.GetAllocatedBytesForCurrentThread();
