@@ -85,7 +85,10 @@ public partial class Game : Component
         SetTexts();
         if (inplay)
         {
-            // back from the tutorial: this scene's panels are new, so they take the chosen teams' flags and kits again
+            // back from the tutorial: this scene's panels are new, so they take the chosen teams' flags and kits again,
+            // and the home panel that Clean showed goes, as the choice of the match hid it: else it stood behind the
+            // tournament's table after this match
+            ui0?.Hide();
             SetFlags();
             SetSkins();
             InGameState.instance?.StartPlay();

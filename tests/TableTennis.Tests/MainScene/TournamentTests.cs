@@ -173,6 +173,9 @@ public sealed class TournamentTests
         Assert.Equal(Game.SemiFinal, game.tstep);
         Assert.Equal(drawn, game.tTeams.Take(8).Select(t => t!.index));
         Assert.Equal(2, game.playerTeam!.index);
+        // the table alone, as after any match: the home panel does not stand behind it
+        Assert.True(bed.Drew(Game.NextStage) || bed.Drew("Start Match"));
+        Assert.False(bed.Drew("PLAY DEVICE"), "the home panel is drawn behind the table");
     }
 
     [Fact]
