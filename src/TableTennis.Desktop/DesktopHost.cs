@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -164,10 +165,30 @@ public sealed class DesktopHost : IHost, IDisposable
         if (quickClicks > 0 && _buttonEvents!.TryPointer(out var screen)) mouse = screen - Raylib.GetWindowPosition();
         for (int i = quickClicks; i > 0; i--)
         {
-            input.FeedMouse(mouse, true, height);
-            input.FeedMouse(mouse, false, height);
+            FeedMouse(input, mouse, true, height);
+            FeedMouse(input, mouse, false, height);
         }
-        input.FeedMouse(mouse, held, height);
+        FeedMouse(input, mouse, held, height);
+    }
+
+    // a double-click as the desktop knows it: a second press soon after a release and where it was
+    private const double DoubleClickSeconds = 0.4;
+    private const float DoubleClickPixels = 8f;
+    private double _lastReleaseTime = double.NegativeInfinity;
+    private Vector2 _lastReleaseAt;
+    private bool _fedHeld;
+
+    /// <summary>Feeds the mouse, marking a press that is the second half of a double-click.</summary>
+    private void FeedMouse(InputState input, Vector2 at, bool held, int height)
+    {
+        double now = Raylib.GetTime();
+        bool secondClick = false;
+        if (held && !_fedHeld)
+            secondClick = now - _lastReleaseTime < DoubleClickSeconds && Vector2.Distance(at, _lastReleaseAt) <= DoubleClickPixels;
+        else if (!held && _fedHeld)
+            (_lastReleaseTime, _lastReleaseAt) = (now, at);
+        _fedHeld = held;
+        input.FeedMouse(at, held, height, secondClick);
     }
 
     /// <summary>

@@ -142,6 +142,8 @@ public static class Gui
     /// <summary>A press that no text field took moves the keyboard focus away from them all.</summary>
     internal static void EndPointerPress()
     {
+        if (!_pressTaken) _lastPressId = 0;
+        _pressTaken = false;
         if (!_keyboardClaimed) _keyboardId = 0;
         _keyboardClaimed = false;
     }
@@ -344,9 +346,11 @@ public static class Gui
             case GuiEventType.MouseDown:
                 if (Enabled && r.Contains(MousePosition))
                 {
-                    _hotId = id;
-                    _hotRect = r;
-                    value = SliderValueAt(r, thumbW, min, max);
+                    if (TakesPress(id, r))
+                    {
+                        (_hotId, _hotRect) = (id, r);
+                        value = SliderValueAt(r, thumbW, min, max);
+                    }
                     Use();
                 }
                 break;
@@ -399,6 +403,22 @@ public static class Gui
     /// </summary>
     private static int NextId() => ++_nextId;
 
+    // the control the last press landed on (0: none, or a canvas took it)
+    private static int _lastPressId;
+    private static Rect _lastPressRect;
+    private static bool _pressTaken;
+
+    /// <summary>
+    /// Whether a press on this control counts. The second half of a double-click counts only on the control its
+    /// first half pressed: on another it landed on whatever the first click put there (the next screen's button).
+    /// </summary>
+    private static bool TakesPress(int id, Rect r)
+    {
+        bool clickThrough = _event.SecondClick && (id != _lastPressId || r != _lastPressRect);
+        (_lastPressId, _lastPressRect, _pressTaken) = (id, r, true);
+        return !clickThrough;
+    }
+
     private static bool ButtonBehaviour(int id, Rect r)
     {
         switch (_type)
@@ -406,8 +426,7 @@ public static class Gui
             case GuiEventType.MouseDown:
                 if (Enabled && r.Contains(MousePosition))
                 {
-                    _hotId = id;
-                    _hotRect = r;
+                    if (TakesPress(id, r)) (_hotId, _hotRect) = (id, r);
                     Use();
                 }
                 break;

@@ -37,9 +37,11 @@ public static class GuiSystem
             Gui.BeginPass(type, ev, ev.Position);
             // each layer gets what the one drawn over it left; the immediate mode runs its pass either way
             // (it counts passes), seeing a taken event as used
-            if (DispatchToCanvases(ev, s_firstOverlay, s_canvases.Count)) Gui.Use();
+            bool taken = DispatchToCanvases(ev, s_firstOverlay, s_canvases.Count);
+            if (taken) Gui.Use();
             scene.InvokeGui();
-            if (Gui.CurrentEvent != GuiEventType.Used) DispatchToCanvases(ev, 0, s_firstOverlay);
+            if (Gui.CurrentEvent != GuiEventType.Used) taken = DispatchToCanvases(ev, 0, s_firstOverlay);
+            if (type == GuiEventType.MouseDown && !taken) UiCanvas.LastPressed = null;
             if (type == GuiEventType.MouseDown) Gui.EndPointerPress();
             else if (type == GuiEventType.MouseUp)
             {

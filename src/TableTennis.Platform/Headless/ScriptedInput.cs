@@ -13,7 +13,7 @@ public sealed class ScriptedInput
     private enum Device { Mouse, Key, Pad, Text }
 
     private readonly record struct Change(Device Device, bool Held, Vector2 Position = default, Key Key = Key.None,
-        GamepadButton Button = default, string? Text = null);
+        GamepadButton Button = default, string? Text = null, bool SecondClick = false);
 
     private readonly List<Change> _changes = new();
     private readonly HashSet<Key> _keys = new();
@@ -30,12 +30,13 @@ public sealed class ScriptedInput
     /// <summary>Moves the mouse (a drag while the button is held).</summary>
     public void MoveMouse(Vector2 to) => MousePosition = to;
 
-    public void PressMouse(Vector2 at)
+    /// <param name="secondClick">the press is the second half of a double-click, as the desktop host tells it</param>
+    public void PressMouse(Vector2 at, bool secondClick = false)
     {
         MousePosition = at;
         if (MouseHeld) return;
         MouseHeld = true;
-        _changes.Add(new Change(Device.Mouse, true, at));
+        _changes.Add(new Change(Device.Mouse, true, at, SecondClick: secondClick));
     }
 
     public void ReleaseMouse()
@@ -80,7 +81,7 @@ public sealed class ScriptedInput
             switch (c.Device)
             {
                 case Device.Mouse:
-                    input.FeedMouse(c.Position, c.Held, screenHeight);
+                    input.FeedMouse(c.Position, c.Held, screenHeight, c.SecondClick);
                     (mouseAt, mouseHeld) = (c.Position, c.Held);
                     break;
                 case Device.Key:

@@ -14,8 +14,11 @@ public enum GamepadButton { DPadUp, DPadDown, DPadLeft, DPadRight, Confirm, Back
 
 public enum UiEventKind { MouseDown, MouseUp, MouseDrag, KeyDown, Character }
 
-/// <summary>An event for the user-interface passes; positions in user-interface pixels (y down).</summary>
-public readonly record struct UiEvent(UiEventKind Kind, Vector2 Position, Key Key = Key.None, char Character = '\0');
+/// <summary>
+/// An event for the user-interface passes; positions in user-interface pixels (y down). <see cref="SecondClick"/>
+/// marks a press that is the second half of a double-click (the host says so).
+/// </summary>
+public readonly record struct UiEvent(UiEventKind Kind, Vector2 Position, Key Key = Key.None, char Character = '\0', bool SecondClick = false);
 
 /// <summary>
 /// The input of one frame. The host feeds it the mouse (which stands in for a single finger, as on a phone),
@@ -82,7 +85,8 @@ public sealed class InputState
     /// touch, so a change it cannot show (that quick click's release) comes on the next frame, its user-interface
     /// event with it: to the game and to the menus alike a quick click is a click held for one frame.
     /// </summary>
-    public void FeedMouse(Vector2 guiPosition, bool primaryHeld, int screenHeight)
+    /// <param name="secondClick">a press that follows the last release quickly and at about the same place: the second half of a double-click</param>
+    public void FeedMouse(Vector2 guiPosition, bool primaryHeld, int screenHeight, bool secondClick = false)
     {
         var prevGui = MouseGuiPosition;
         var yUp = new Vector2(guiPosition.X, screenHeight - guiPosition.Y);
@@ -91,7 +95,7 @@ public sealed class InputState
         MousePosition = yUp;
         if (primaryHeld && !_mouseWasHeld)
         {
-            AddMouseChange(new Touch(0, yUp, Vector2.Zero, TouchPhase.Began), new UiEvent(UiEventKind.MouseDown, guiPosition));
+            AddMouseChange(new Touch(0, yUp, Vector2.Zero, TouchPhase.Began), new UiEvent(UiEventKind.MouseDown, guiPosition, SecondClick: secondClick));
         }
         else if (primaryHeld)
         {

@@ -116,6 +116,9 @@ public sealed class UiCanvas : Component
     /// <summary>The canvas that most recently gave an element focus; keys go to it first.</summary>
     internal static UiCanvas? LastFocused { get; set; }
 
+    /// <summary>The element the last press landed on, on any canvas; none when the last press met no canvas.</summary>
+    internal static UiElement? LastPressed { get; set; }
+
     public static readonly Vector2 DefaultReference = new(1280, 720);
 
     private float _scale = 1f;
@@ -241,6 +244,11 @@ public sealed class UiCanvas : Component
             {
                 var hit = HitTest(ev.Position);
                 if (hit is null) return false;
+                // a double-click's second half lands wherever the first one's click led: on a panel that has just
+                // opened it would choose whatever lies there (a team, under the button that opened the panel)
+                bool clickThrough = ev.SecondClick && !ReferenceEquals(hit, LastPressed);
+                LastPressed = hit;
+                if (clickThrough) return true;
                 if (hit.IsInteractable)
                 {
                     _pressed = hit;

@@ -178,6 +178,16 @@ internal sealed class SceneBed : IDisposable
         Frames();
     }
 
+    /// <summary>A double-click: a click, then a second press and release there that the host marks as a double-click's second half.</summary>
+    public void DoubleClick(string target) => DoubleClick(Where(target));
+    public void DoubleClick(Vector2 at)
+    {
+        Click(at);
+        Input.PressMouse(at, secondClick: true);
+        Frames();
+        Release(at);
+    }
+
     /// <summary>
     /// A click quicker than a frame: pressed and released between two frames, then two frames (the game sees the
     /// press on the first and the release on the second, as for a click held one frame).

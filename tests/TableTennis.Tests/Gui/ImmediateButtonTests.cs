@@ -40,6 +40,33 @@ public sealed class ImmediateButtonTests
     }
 
     [Fact]
+    public void A_double_click_counts_twice_on_its_button_but_not_on_the_screen_its_first_click_opened()
+    {
+        var bed = SceneBed.Build();
+        var clicks = new List<string>();
+        bool secondScreen = false;
+        var next = new Rect(100, 200, 200, 50);
+        bed.OnGui = () =>
+        {
+            if (secondScreen)
+            {
+                // the next screen's first row, where the button that opened it was
+                if (Gui.Button(new Rect(80, 90, 300, 40), "Sound")) clicks.Add("sound");
+                return;
+            }
+            if (Gui.Button(Area, "Options")) { clicks.Add("options"); secondScreen = true; }
+            if (Gui.Button(next, "Next")) clicks.Add("next");
+        };
+        bed.DoubleClick(new Vector2(150, 220));
+        Assert.Equal(["next", "next"], clicks);
+
+        bed.DoubleClick(new Vector2(150, 120));
+        Assert.Equal(["next", "next", "options"], clicks);
+        bed.Click(150, 120);
+        Assert.Equal(["next", "next", "options", "sound"], clicks);
+    }
+
+    [Fact]
     public void Texture_button_behaves_like_a_text_button_and_draws_its_picture()
     {
         var bed = SceneBed.Build();

@@ -56,6 +56,34 @@ public sealed class RetainedUiTests
         Assert.Equal(1, clicks);
     }
 
+    [Fact]
+    public void A_double_click_counts_twice_on_its_button_but_not_on_what_its_first_click_opened()
+    {
+        var clicks = new List<string>();
+        UiPanel home = null!, choice = null!;
+        var (bed, _) = CanvasBed(c =>
+        {
+            home = c.Add(new UiPanel("home", new Rect(0, 0, 400, 300)));
+            choice = c.Add(new UiPanel("choice", new Rect(0, 0, 400, 300)));
+            choice.Hide();
+            home.Add(new UiButton("open", new Rect(100, 100, 200, 50), "OPEN", () => { clicks.Add("open"); home.Hide(); choice.Show(); }));
+            home.Add(new UiButton("next", new Rect(100, 200, 200, 50), "NEXT", () => clicks.Add("next")));
+            // where the first panel's button was
+            choice.Add(new UiButton("pick", new Rect(100, 100, 200, 50), "PICK", () => clicks.Add("pick")));
+        });
+
+        bed.DoubleClick(new Vector2(150, 220));
+        Assert.Equal(["next", "next"], clicks);
+
+        bed.DoubleClick(new Vector2(150, 120));
+        Assert.Equal(["next", "next", "open"], clicks);
+        Assert.True(bed.Drew("PICK"));
+
+        // a click of its own still picks
+        bed.Click(150, 120);
+        Assert.Equal(["next", "next", "open", "pick"], clicks);
+    }
+
     /// <summary>A 2 by 2 grid of buttons, and one far off to the right of the top row.</summary>
     private static (SceneBed bed, UiCanvas canvas, UiButton[] b, List<string> pressed) Grid()
     {

@@ -43,6 +43,20 @@ public sealed class GameSceneTests
     }
 
     [Fact]
+    public void A_double_click_on_PLAY_DEVICE_opens_the_team_choice_and_chooses_no_team()
+    {
+        using var bed = Home();
+        var at = bed.Where("PLAY DEVICE");
+        bed.DoubleClick(at);
+        Assert.True(bed.Drew("SELECT YOUR TEAM"));
+        Assert.False(bed.Drew("YOUR PADDLE"));
+
+        // a team lies under that button: a click of its own chooses it
+        bed.Click(at);
+        Assert.True(bed.Drew("YOUR PADDLE"));
+    }
+
+    [Fact]
     public void A_won_match_from_the_home_panel_to_the_result_and_back_adds_its_margin()
     {
         using var bed = Home(bscore: 5);
