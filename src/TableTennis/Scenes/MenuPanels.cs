@@ -130,5 +130,7 @@ public static class MenuPanels
         game.text2 = strip.Add(MenuStyle.Line("text2", UiLayout.StretchWidth(UiAnchor.Top, 0, 0, 40, 36)));
         game.text3 = strip.Add(MenuStyle.Line("text3", UiLayout.StretchWidth(UiAnchor.Top, 0, 0, 80, 36)));
         game.text3.Color = MenuStyle.Accent;
+        // the lines stand over the crowd: each on a box of its own
+        foreach (var line in new[] { game.text1, game.text2, game.text3 }) line.Backdrop = MenuStyle.Card;
     }
 }

@@ -84,6 +84,30 @@ public sealed class RetainedUiTests
         Assert.Equal(["next", "next", "open", "pick"], clicks);
     }
 
+    [Theory]
+    [InlineData(TextAnchor.MiddleCenter, 262.5f, 105f)]
+    [InlineData(TextAnchor.UpperLeft, 100f, 100f)]
+    [InlineData(TextAnchor.LowerRight, 425f, 110f)]
+    public void A_text_backdrop_is_a_box_round_the_text_where_the_alignment_puts_it(TextAnchor alignment, float x, float y)
+    {
+        var backdrop = new Color(0.1f, 0.1f, 0.2f, 0.9f);
+        UiText line = null!;
+        var (bed, _) = CanvasBed(c => line = c.Add(new UiText("msg", new Rect(100, 100, 400, 40), "Hello")
+        {
+            Font = new Font("DejaVuSans", 20), Alignment = alignment, Backdrop = backdrop,
+        }));
+        bed.Frames();
+        var items = bed.Painter.Items.ToList();
+        int box = items.FindIndex(i => i.Kind == PaintKind.Fill && i.Color == backdrop);
+        // the recording painter measures 0.55 of the size a letter: 55 by 20, and half the size round it
+        Assert.Equal(new Rect(x, y, 75, 30), items[box].Rect);
+        Assert.True(box < items.FindIndex(i => i.Text == "Hello"), "the box lies under the text");
+
+        line.Text = "";
+        bed.Frames();
+        Assert.DoesNotContain(bed.Painter.Items, i => i.Kind == PaintKind.Fill && i.Color == backdrop);
+    }
+
     /// <summary>A 2 by 2 grid of buttons, and one far off to the right of the top row.</summary>
     private static (SceneBed bed, UiCanvas canvas, UiButton[] b, List<string> pressed) Grid()
     {
