@@ -404,5 +404,7 @@ public sealed class UiCanvas : Component
     protected internal override void OnDisabled()
     {
         ReleasePointer();
+        // no hold on a gone scene's elements (a cleared last press still stops a double-click's second half)
+        if (LastPressed?.Canvas == this) LastPressed = null;
     }
 }
