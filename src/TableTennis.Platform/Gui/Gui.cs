@@ -142,7 +142,7 @@ public static class Gui
     /// <summary>A press that no text field took moves the keyboard focus away from them all.</summary>
     internal static void EndPointerPress()
     {
-        if (!_pressTaken) _lastPressId = 0;
+        if (!_pressTaken) (_lastPressId, _lastPressContent) = (0, null);
         _pressTaken = false;
         if (!_keyboardClaimed) _keyboardId = 0;
         _keyboardClaimed = false;
@@ -230,7 +230,7 @@ public static class Gui
     {
         style ??= Skin.Button;
         var r = style.Apply(position);
-        bool clicked = ButtonBehaviour(NextId(), r);
+        bool clicked = ButtonBehaviour(NextId(), r, text);
         if (IsRepaint)
         {
             DrawBackground(r, style);
@@ -244,7 +244,7 @@ public static class Gui
     {
         style ??= Skin.Button;
         var r = style.Apply(position);
-        bool clicked = ButtonBehaviour(NextId(), r);
+        bool clicked = ButtonBehaviour(NextId(), r, image);
         if (IsRepaint)
         {
             DrawBackground(r, style);
@@ -346,7 +346,7 @@ public static class Gui
             case GuiEventType.MouseDown:
                 if (Enabled && r.Contains(MousePosition))
                 {
-                    if (TakesPress(id, r))
+                    if (TakesPress(id, r, null))
                     {
                         (_hotId, _hotRect) = (id, r);
                         value = SliderValueAt(r, thumbW, min, max);
@@ -403,30 +403,32 @@ public static class Gui
     /// </summary>
     private static int NextId() => ++_nextId;
 
-    // the control the last press landed on (0: none, or a canvas took it)
+    // the control the last press landed on (0: none, or a canvas took it), known by its order, place and content
     private static int _lastPressId;
     private static Rect _lastPressRect;
+    private static object? _lastPressContent;
     private static bool _pressTaken;
 
     /// <summary>
     /// Whether a press on this control counts. The second half of a double-click counts only on the control its
-    /// first half pressed: on another it landed on whatever the first click put there (the next screen's button).
+    /// first half pressed: on another it landed on whatever the first click put there (the next screen's button,
+    /// which may sit at the same place and in the same order, with another label or picture).
     /// </summary>
-    private static bool TakesPress(int id, Rect r)
+    private static bool TakesPress(int id, Rect r, object? content)
     {
-        bool clickThrough = _event.SecondClick && (id != _lastPressId || r != _lastPressRect);
-        (_lastPressId, _lastPressRect, _pressTaken) = (id, r, true);
-        return !clickThrough;
+        bool same = id == _lastPressId && r == _lastPressRect && Equals(content, _lastPressContent);
+        (_lastPressId, _lastPressRect, _lastPressContent, _pressTaken) = (id, r, content, true);
+        return same || !_event.SecondClick;
     }
 
-    private static bool ButtonBehaviour(int id, Rect r)
+    private static bool ButtonBehaviour(int id, Rect r, object? content)
     {
         switch (_type)
         {
             case GuiEventType.MouseDown:
                 if (Enabled && r.Contains(MousePosition))
                 {
-                    if (TakesPress(id, r)) (_hotId, _hotRect) = (id, r);
+                    if (TakesPress(id, r, content)) (_hotId, _hotRect) = (id, r);
                     Use();
                 }
                 break;

@@ -67,6 +67,24 @@ public sealed class ImmediateButtonTests
     }
 
     [Fact]
+    public void A_double_click_does_not_pass_on_to_the_next_panels_button_at_the_same_place()
+    {
+        // two message panels in turn, each with its one button at the same place: the same order and rectangle
+        var bed = SceneBed.Build();
+        var clicks = new List<string>();
+        int panel = 0;
+        string[] labels = ["next", "okay!"];
+        bed.OnGui = () =>
+        {
+            if (panel < 2 && Gui.Button(Area, labels[panel])) clicks.Add(labels[panel++]);
+        };
+        bed.DoubleClick(new Vector2(150, 120));
+        Assert.Equal(["next"], clicks);
+        bed.Click(150, 120);
+        Assert.Equal(["next", "okay!"], clicks);
+    }
+
+    [Fact]
     public void Texture_button_behaves_like_a_text_button_and_draws_its_picture()
     {
         var bed = SceneBed.Build();
