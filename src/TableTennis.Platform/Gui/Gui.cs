@@ -239,12 +239,16 @@ public static class Gui
         return clicked;
     }
 
-    /// <summary>A button showing a picture, scaled to fit inside the style's padding.</summary>
-    public static bool Button(Rect position, Texture2D? image, GuiStyle? style = null)
+    /// <summary>
+    /// A button showing a picture, scaled to fit inside the style's padding. <paramref name="caption"/> is the text
+    /// a screen draws over it as a label of its own: it tells this button from another with the same picture at the
+    /// same place (a double-click's second half counts only on the button its first half pressed).
+    /// </summary>
+    public static bool Button(Rect position, Texture2D? image, GuiStyle? style = null, string? caption = null)
     {
         style ??= Skin.Button;
         var r = style.Apply(position);
-        bool clicked = ButtonBehaviour(NextId(), r, image);
+        bool clicked = ButtonBehaviour(NextId(), r, caption ?? (object?)image);
         if (IsRepaint)
         {
             DrawBackground(r, style);

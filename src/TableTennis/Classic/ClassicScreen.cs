@@ -78,7 +78,7 @@ public abstract class ClassicScreen : Component
 
     protected bool TextureButton(Rect button, Texture2D? picture, Rect captionRect, string caption, GuiStyle captionStyle)
     {
-        bool pressed = Gui.Button(button, picture, plain);
+        bool pressed = Gui.Button(button, picture, plain, caption);
         Gui.Label(captionRect, caption, captionStyle);
         return pressed;
     }

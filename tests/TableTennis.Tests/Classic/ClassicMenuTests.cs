@@ -36,6 +36,15 @@ public sealed class ClassicMenuTests
     }
 
     [Fact]
+    public void A_double_click_on_the_welcomes_next_leaves_the_advice_to_be_read()
+    {
+        using var bed = Menu();
+        bed.DoubleClick(Menu3DScript.Next);
+        Assert.True(bed.Drew(Menu3DScript.AdviceLines[0]));
+        Assert.True(bed.Drew(Menu3DScript.Okay));
+    }
+
+    [Fact]
     public void A_player_who_turned_sound_off_hears_no_welcome()
     {
         using var bed = Menu(prefs: p => p.SetInt("sound", 0));
