@@ -157,18 +157,31 @@ public sealed class RateManager : Component
 
     public void OnClickRate()
     {
+        int showings = Prefs.GetInt(RatedKey);
         Prefs.SetInt(RatedKey, Done);
         SetRatePanel(false, true);
-        if (GameSettings.GamePage.Value is { } page) SystemShell.OpenUrl(page);
+        if (GameSettings.GamePage.Value is { } page) { if (!SystemShell.OpenUrl(page)) AskAgainLater(showings); }
         else Log.Info("rating prompt: no game page is set (game-page); nothing to open");
     }
 
     public void OnClickFeedback()
     {
+        int showings = Prefs.GetInt(RatedKey);
         Prefs.SetInt(RatedKey, Done);
         SetRatePanel(false, true);
-        if (FeedbackMail() is { } mail) SystemShell.OpenUrl(mail);
+        if (FeedbackMail() is { } mail) { if (!SystemShell.OpenUrl(mail)) AskAgainLater(showings); }
         else Log.Info("rating prompt: no feedback address is set (feedback-address); nothing to open");
+    }
+
+    /// <summary>
+    /// The page or the mail did not open (no browser or mail program here): the player meant to rate and could
+    /// not, so the prompt keeps its count of showings and may ask again at its next turn.
+    /// </summary>
+    private static void AskAgainLater(int showings)
+    {
+        Prefs.SetInt(RatedKey, showings);
+        Prefs.Save();
+        Log.Info("rating prompt: nothing opened; the prompt may ask again at its next turn");
     }
 
     /// <summary>The mailto: link of a feedback mail, or null without an address.</summary>

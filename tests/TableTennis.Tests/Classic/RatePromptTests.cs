@@ -132,6 +132,21 @@ public sealed class RatePromptTests
         Assert.Equal(RateManager.Done, Prefs.GetInt(RateManager.RatedKey));
     }
 
+    [Theory]
+    [InlineData("Star5", "https://example.org/table-tennis", null)]
+    [InlineData("Star1", null, "feedback@example.org")]
+    public void When_nothing_can_open_the_page_or_the_mail_the_prompt_may_ask_again(string star, string? page, string? address)
+    {
+        using var bed = Menu(4, 0);
+        GameSettings.GamePage.Value = page;
+        GameSettings.FeedbackAddress.Value = address;
+        SystemShell.Launcher = (_, _) => false; // no browser, no mail program
+        bed.Click(star);
+        bed.Click("RateMain");
+        Assert.False(Shown(bed));
+        Assert.Equal(1, Prefs.GetInt(RateManager.RatedKey)); // this showing counted, not the end of the prompt
+    }
+
     [Fact]
     public void Without_a_page_or_an_address_nothing_opens_and_never_ends_the_prompt()
     {
