@@ -155,30 +155,26 @@ public sealed class RateManager : Component
         }
     }
 
-    public void OnClickRate()
-    {
-        int showings = Prefs.GetInt(RatedKey);
-        Prefs.SetInt(RatedKey, Done);
-        SetRatePanel(false, true);
-        if (GameSettings.GamePage.Value is { } page) { if (!SystemShell.OpenUrl(page)) AskAgainLater(showings); }
-        else Log.Info("rating prompt: no game page is set (game-page); nothing to open");
-    }
+    public void OnClickRate() => EndAndOpen(GameSettings.GamePage.Value, "no game page is set (game-page)");
 
-    public void OnClickFeedback()
-    {
-        int showings = Prefs.GetInt(RatedKey);
-        Prefs.SetInt(RatedKey, Done);
-        SetRatePanel(false, true);
-        if (FeedbackMail() is { } mail) { if (!SystemShell.OpenUrl(mail)) AskAgainLater(showings); }
-        else Log.Info("rating prompt: no feedback address is set (feedback-address); nothing to open");
-    }
+    public void OnClickFeedback() => EndAndOpen(FeedbackMail(), "no feedback address is set (feedback-address)");
 
     /// <summary>
-    /// The page or the mail did not open (no browser or mail program here): the player meant to rate and could
-    /// not, so the prompt keeps its count of showings and may ask again at its next turn.
+    /// Ends the prompt for good and opens the address. When it does not open (no browser or mail program here),
+    /// the player meant to rate and could not, so the prompt keeps its count of showings and may ask again at its
+    /// next turn.
     /// </summary>
-    private static void AskAgainLater(int showings)
+    private void EndAndOpen(string? address, string whyNone)
     {
+        int showings = Prefs.GetInt(RatedKey);
+        Prefs.SetInt(RatedKey, Done);
+        SetRatePanel(false, true);
+        if (address is null)
+        {
+            Log.Info($"rating prompt: {whyNone}; nothing to open");
+            return;
+        }
+        if (SystemShell.OpenUrl(address)) return;
         Prefs.SetInt(RatedKey, showings);
         Prefs.Save();
         Log.Info("rating prompt: nothing opened; the prompt may ask again at its next turn");
