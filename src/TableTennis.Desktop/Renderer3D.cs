@@ -372,8 +372,9 @@ internal sealed unsafe class Renderer3D : IDisposable
         var t = cam.Transform;
         var pos = t.Position;
         float near = Math.Max(0.01f, cam.Near), far = Math.Max(cam.Near + 1f, cam.Far);
-        var frustum = new ViewFrustum(pos, t.Forward, t.Up, cam.FieldOfView, aspect, near, far);
-        var view = new Camera3D(ToViewPoint(pos), ToViewPoint(pos + t.Forward), ToView(t.Up), cam.FieldOfView, CameraProjection.Perspective);
+        float fieldOfView = cam.FieldOfViewAt(aspect);
+        var frustum = new ViewFrustum(pos, t.Forward, t.Up, fieldOfView, aspect, near, far);
+        var view = new Camera3D(ToViewPoint(pos), ToViewPoint(pos + t.Forward), ToView(t.Up), fieldOfView, CameraProjection.Perspective);
         var bg = cam.Background;
         var fog = new Vector4(bg.R, bg.G, bg.B, 0.004f);
         Raylib.SetShaderValue(_lit.Single.Shader, _lit.Single.ViewPos, view.Position, ShaderUniformDataType.Vec3);

@@ -5,7 +5,16 @@ namespace TableTennis.Platform;
 /// <summary>A perspective camera at its object's transform, looking along its forward (+z) axis.</summary>
 public sealed class Camera : Component
 {
+    /// <summary>The vertical field of view in degrees (on screens narrower than <see cref="NarrowestAspect"/> it opens up).</summary>
     public float FieldOfView { get; set; } = 60f;
+    /// <summary>
+    /// The narrowest view this camera keeps, as width over height. On a narrower screen (a window stood on end)
+    /// the view opens up and down so that it stays as wide as at this ratio, instead of cutting off the sides of
+    /// what it frames. 0 keeps the vertical field of view on every screen.
+    /// </summary>
+    public float NarrowestAspect { get; set; }
+    /// <summary>How far the view may open on a very narrow screen; past this its sides are cut after all.</summary>
+    public const float WidestFieldOfView = 120f;
     public float Near { get; set; } = 0.3f;
     public float Far { get; set; } = 1000f;
     public Color Background { get; set; } = new(0.1f, 0.12f, 0.16f);
@@ -21,6 +30,17 @@ public sealed class Camera : Component
     public bool Draws(GameObject go) => (CullingMask & (1u << go.Layer)) != 0;
     /// <summary>Counts render requests; the renderer serves them before drawing the frame.</summary>
     public int RenderRequests { get; internal set; }
+
+    /// <summary>The vertical field of view, in degrees, that this camera draws with on a screen of the given width over height.</summary>
+    public float FieldOfViewAt(float aspect) => FieldOfViewFor(FieldOfView, NarrowestAspect, aspect);
+
+    /// <summary>The vertical field of view that keeps a view as wide as at the narrowest aspect (see <see cref="NarrowestAspect"/>).</summary>
+    public static float FieldOfViewFor(float fieldOfView, float narrowestAspect, float aspect)
+    {
+        if (!(aspect > 0f) || aspect >= narrowestAspect) return fieldOfView;
+        float halfTan = MathF.Tan(fieldOfView * MathF.PI / 360f) * narrowestAspect / aspect;
+        return Math.Min(WidestFieldOfView, Math.Max(fieldOfView, MathF.Atan(halfTan) * 360f / MathF.PI));
+    }
 
     public static Camera? Main { get; private set; }
     public static Vector3 MainPosition => Main is { GameObject.Destroyed: false } m ? m.Transform.Position : Vector3.Zero;

@@ -23,6 +23,28 @@ public sealed class ViewFrustumTests
         Assert.Equal(seen, Match.Sees(new Vector3(x, y, z), r));
     }
 
+    [Theory]
+    [InlineData(0f, 16f / 9f, 50f)]          // no narrowest shape set: the same height everywhere
+    [InlineData(0f, 0.5f, 50f)]
+    [InlineData(4f / 3f, 16f / 9f, 50f)]     // wider than the narrowest shape: unchanged
+    [InlineData(4f / 3f, 4f / 3f, 50f)]
+    [InlineData(4f / 3f, 0f, 50f)]           // no screen (minimised): unchanged
+    [InlineData(4f / 3f, 0.02f, 120f)]       // a sliver of a window: opened only as far as the widest view
+    public void A_camera_keeps_its_field_of_view_unless_the_screen_is_narrower_than_it_allows(float narrowest, float aspect, float expected)
+    {
+        Assert.Equal(expected, Camera.FieldOfViewFor(50f, narrowest, aspect), 3);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f / 3f)]
+    [InlineData(9f / 16f)]
+    public void On_a_narrower_screen_the_view_is_as_wide_as_at_the_narrowest_shape(float aspect)
+    {
+        static float HalfWidth(float fov, float a) => MathF.Tan(fov * MathF.PI / 360f) * a;
+        Assert.Equal(HalfWidth(50f, 4f / 3f), HalfWidth(Camera.FieldOfViewFor(50f, 4f / 3f, aspect), aspect), 4);
+    }
+
     [Fact]
     public void A_sphere_just_off_an_edge_is_kept_by_its_radius()
     {

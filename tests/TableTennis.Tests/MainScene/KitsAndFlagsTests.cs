@@ -5,7 +5,7 @@ using TableTennis.Scenes;
 
 namespace TableTennis.Tests.MainScene;
 
-/// <summary>The teams on screen: the team panel's flags, the kits of both sides with the alternative kits, the flags of a match and the figures.</summary>
+/// <summary>The teams on screen: the team panel's flags, the kits of both sides with the alternative kits, the flags of a match and the figures, and the table the match camera frames.</summary>
 [Collection("Static")]
 public sealed class KitsAndFlagsTests
 {
@@ -126,7 +126,28 @@ public sealed class KitsAndFlagsTests
     }
     [Theory]
     [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
     [InlineData(800, 600)]
+    [InlineData(600, 900)]
+    [InlineData(720, 1280)]
+    public void The_match_camera_shows_the_whole_table_at_every_window_shape(int width, int height)
+    {
+        using var bed = Home();
+        bed.Click("TRAIN");
+        bed.Seconds(1.2f);
+        var camera = Camera.Main!;
+        float halfW = MatchTuning.TableWidth / 2, top = MatchTuning.TableTop, end = MatchTuning.TableLength / 2;
+        var table = ScreenRect(camera, camera.Transform.Position, width, height,
+            new Vector3(-halfW, top, -end), new Vector3(halfW, top, -end), new Vector3(-halfW, top, end), new Vector3(halfW, top, end));
+        Assert.True(table.X > 0 && table.XMax < width && table.Y > 0 && table.YMax < height, $"{width}x{height}: the table's top {table} leaves the screen");
+        // and the table is not lost in the middle of a wide screen
+        Assert.True(table.Width > 0.4f * width, $"{width}x{height}: the table {table} is narrow on screen");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(600, 900)]
     public void The_near_figure_hides_no_part_of_the_near_half_of_the_table_from_the_match_camera(int width, int height)
     {
         using var bed = Home();
@@ -155,7 +176,7 @@ public sealed class KitsAndFlagsTests
     /// <summary>The screen rectangle (pixels, y down) around the points as the camera, put at eye, draws them.</summary>
     private static Rect ScreenRect(Camera camera, Vector3 eye, int width, int height, params Vector3[] points)
     {
-        float t = MathF.Tan(camera.FieldOfView * MathF.PI / 360f), aspect = (float)width / height;
+        float aspect = (float)width / height, t = MathF.Tan(camera.FieldOfViewAt(aspect) * MathF.PI / 360f);
         var toCamera = Quaternion.Inverse(camera.Transform.Rotation);
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         foreach (var p in points)
