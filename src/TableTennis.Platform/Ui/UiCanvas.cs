@@ -53,6 +53,17 @@ public sealed class UiCanvas : Component
     /// </summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    /// <summary>
+    /// The narrowest shape (width over height) the canvas is laid out for. A window narrower than this (one stood
+    /// on end) is scaled as the widest window of this shape that fits in it, so the canvas keeps the width in
+    /// units it has at this shape and the panels laid out for it fit across; the extra height goes above and below.
+    /// 0 leaves every shape to <see cref="MatchWidthOrHeight"/>.
+    /// </summary>
+    public float NarrowestAspect { get; set; } = DefaultNarrowestAspect;
+
+    /// <summary>4:3, the narrowest of the windows the panels are designed to fit (800×600).</summary>
+    public const float DefaultNarrowestAspect = 4f / 3f;
+
     /// <summary>Esc (or the game pad's back button) while this canvas has the keyboard.</summary>
     public Action? OnBack { get; set; }
 
@@ -134,9 +145,10 @@ public sealed class UiCanvas : Component
     /// The scale for a window of <paramref name="screen"/> pixels. A window with no size (minimised, or
     /// a strange setting) counts as one pixel on that side, so positions stay finite.
     /// </summary>
-    public static float ScaleFor(Vector2 screen, Vector2 reference, float matchWidthOrHeight)
+    public static float ScaleFor(Vector2 screen, Vector2 reference, float matchWidthOrHeight, float narrowestAspect = 0f)
     {
         if (!(reference.X > 0 && reference.Y > 0)) reference = DefaultReference;
+        if (narrowestAspect > 0f && screen.X > 0f && screen.Y * narrowestAspect > screen.X) screen.Y = screen.X / narrowestAspect;
         float match = float.IsNaN(matchWidthOrHeight) ? 0.5f : Math.Clamp(matchWidthOrHeight, 0f, 1f);
         float byWidth = MathF.Log2(Math.Max(screen.X, 1f) / reference.X);
         float byHeight = MathF.Log2(Math.Max(screen.Y, 1f) / reference.Y);
@@ -150,7 +162,7 @@ public sealed class UiCanvas : Component
     public void LayOut()
     {
         var screen = new Vector2(Screen.Width, Screen.Height);
-        _scale = ScaleFor(screen, ReferenceResolution, MatchWidthOrHeight);
+        _scale = ScaleFor(screen, ReferenceResolution, MatchWidthOrHeight, NarrowestAspect);
         _size = Vector2.Max(screen, Vector2.One) / _scale;
         for (int i = 0; i < _roots.Count; i++) _roots[i].LayOut(_size);
     }
@@ -162,7 +174,7 @@ public sealed class UiCanvas : Component
     /// </summary>
     public void ExpectContent()
     {
-        float scale = ScaleFor(new Vector2(Screen.Width, Screen.Height), ReferenceResolution, MatchWidthOrHeight);
+        float scale = ScaleFor(new Vector2(Screen.Width, Screen.Height), ReferenceResolution, MatchWidthOrHeight, NarrowestAspect);
         for (int i = 0; i < _roots.Count; i++) ExpectContent(_roots[i], scale);
     }
 

@@ -62,6 +62,16 @@ public sealed class UiLayoutTests
     }
 
     [Theory]
+    [InlineData(600, 900, 0.5413f)]            // scaled as 600×450: the canvas is 1108 units wide, as at 800×600
+    [InlineData(720, 1280, 0.6495f)]           // as 720×540
+    [InlineData(800, 600, 0.7216878f)]         // 4:3 itself and wider: as without the rule
+    [InlineData(1280, 720, 1f)]
+    public void A_window_narrower_than_four_to_three_is_scaled_as_the_widest_four_to_three_in_it(int w, int h, float scale)
+    {
+        Assert.Equal(scale, UiCanvas.ScaleFor(new(w, h), UiCanvas.DefaultReference, 0.5f, UiCanvas.DefaultNarrowestAspect), 3);
+    }
+
+    [Theory]
     [InlineData(0, 0)]
     [InlineData(1, 1)]
     [InlineData(1280, 0)]

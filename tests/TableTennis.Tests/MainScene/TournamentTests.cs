@@ -118,6 +118,7 @@ public sealed class TournamentTests
     [Theory]
     [InlineData(800, 600)]
     [InlineData(1920, 1080)]
+    [InlineData(600, 900)]
     public void The_table_fits_the_window(int w, int h)
     {
         using var bed = SceneBed.Load(GameScene.Name, width: w, height: h, prefs: p => p.SetInt(Game.TutorialKey, 1));
