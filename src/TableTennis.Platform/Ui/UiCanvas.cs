@@ -57,12 +57,22 @@ public sealed class UiCanvas : Component
     /// The narrowest shape (width over height) the canvas is laid out for. A window narrower than this (one stood
     /// on end) is scaled as the widest window of this shape that fits in it, so the canvas keeps the width in
     /// units it has at this shape and the panels laid out for it fit across; the extra height goes above and below.
-    /// 0 leaves every shape to <see cref="MatchWidthOrHeight"/>.
+    /// 0 leaves every narrow shape to <see cref="MatchWidthOrHeight"/>.
     /// </summary>
     public float NarrowestAspect { get; set; } = DefaultNarrowestAspect;
 
+    /// <summary>
+    /// The widest shape the canvas is laid out for. A window wider than this (an ultra-wide screen) is scaled as
+    /// the tallest window of this shape in it, so the canvas keeps the reference height in units and the panels
+    /// laid out for it fit from top to bottom; the extra width goes to the sides. 0 leaves every wide shape to
+    /// <see cref="MatchWidthOrHeight"/>.
+    /// </summary>
+    public float WidestAspect { get; set; } = DefaultWidestAspect;
+
     /// <summary>4:3, the narrowest of the windows the panels are designed to fit (800×600).</summary>
     public const float DefaultNarrowestAspect = 4f / 3f;
+    /// <summary>16:9, the shape of the reference: a 21:9 screen keeps its 720 units of height.</summary>
+    public const float DefaultWidestAspect = 16f / 9f;
 
     /// <summary>Esc (or the game pad's back button) while this canvas has the keyboard.</summary>
     public Action? OnBack { get; set; }
@@ -145,10 +155,12 @@ public sealed class UiCanvas : Component
     /// The scale for a window of <paramref name="screen"/> pixels. A window with no size (minimised, or
     /// a strange setting) counts as one pixel on that side, so positions stay finite.
     /// </summary>
-    public static float ScaleFor(Vector2 screen, Vector2 reference, float matchWidthOrHeight, float narrowestAspect = 0f)
+    public static float ScaleFor(Vector2 screen, Vector2 reference, float matchWidthOrHeight, float narrowestAspect = 0f, float widestAspect = 0f)
     {
         if (!(reference.X > 0 && reference.Y > 0)) reference = DefaultReference;
+        // a shape outside the range is scaled as the largest window of the nearest shape inside it
         if (narrowestAspect > 0f && screen.X > 0f && screen.Y * narrowestAspect > screen.X) screen.Y = screen.X / narrowestAspect;
+        if (widestAspect > 0f && screen.Y > 0f && screen.X > screen.Y * widestAspect) screen.X = screen.Y * widestAspect;
         float match = float.IsNaN(matchWidthOrHeight) ? 0.5f : Math.Clamp(matchWidthOrHeight, 0f, 1f);
         float byWidth = MathF.Log2(Math.Max(screen.X, 1f) / reference.X);
         float byHeight = MathF.Log2(Math.Max(screen.Y, 1f) / reference.Y);
@@ -162,7 +174,7 @@ public sealed class UiCanvas : Component
     public void LayOut()
     {
         var screen = new Vector2(Screen.Width, Screen.Height);
-        _scale = ScaleFor(screen, ReferenceResolution, MatchWidthOrHeight, NarrowestAspect);
+        _scale = ScaleFor(screen, ReferenceResolution, MatchWidthOrHeight, NarrowestAspect, WidestAspect);
         _size = Vector2.Max(screen, Vector2.One) / _scale;
         for (int i = 0; i < _roots.Count; i++) _roots[i].LayOut(_size);
     }
@@ -174,7 +186,7 @@ public sealed class UiCanvas : Component
     /// </summary>
     public void ExpectContent()
     {
-        float scale = ScaleFor(new Vector2(Screen.Width, Screen.Height), ReferenceResolution, MatchWidthOrHeight, NarrowestAspect);
+        float scale = ScaleFor(new Vector2(Screen.Width, Screen.Height), ReferenceResolution, MatchWidthOrHeight, NarrowestAspect, WidestAspect);
         for (int i = 0; i < _roots.Count; i++) ExpectContent(_roots[i], scale);
     }
 

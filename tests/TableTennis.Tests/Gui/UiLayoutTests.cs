@@ -64,11 +64,15 @@ public sealed class UiLayoutTests
     [Theory]
     [InlineData(600, 900, 0.5413f)]            // scaled as 600×450: the canvas is 1108 units wide, as at 800×600
     [InlineData(720, 1280, 0.6495f)]           // as 720×540
-    [InlineData(800, 600, 0.7216878f)]         // 4:3 itself and wider: as without the rule
+    [InlineData(800, 600, 0.7216878f)]         // from 4:3 to 16:9: as without the rule
     [InlineData(1280, 720, 1f)]
-    public void A_window_narrower_than_four_to_three_is_scaled_as_the_widest_four_to_three_in_it(int w, int h, float scale)
+    [InlineData(1280, 800, 1.0541f)]           // 16:10
+    [InlineData(2560, 1080, 1.5f)]             // 21:9, scaled as 1920×1080: 720 units high
+    [InlineData(3440, 1440, 2f)]
+    [InlineData(2000, 200, 0.2778f)]           // a strip, as 356×200
+    public void A_window_outside_four_to_three_and_sixteen_to_nine_is_scaled_as_the_largest_of_the_nearest_shape_in_it(int w, int h, float scale)
     {
-        Assert.Equal(scale, UiCanvas.ScaleFor(new(w, h), UiCanvas.DefaultReference, 0.5f, UiCanvas.DefaultNarrowestAspect), 3);
+        Assert.Equal(scale, UiCanvas.ScaleFor(new(w, h), UiCanvas.DefaultReference, 0.5f, UiCanvas.DefaultNarrowestAspect, UiCanvas.DefaultWidestAspect), 3);
     }
 
     [Theory]

@@ -12,6 +12,8 @@ public sealed class MenuFitTests
     [InlineData(1280, 720, "en")]
     [InlineData(1920, 1080, "en")]
     [InlineData(2560, 1440, "en")]
+    [InlineData(2560, 1080, "en")]             // ultra-wide screens (21:9)
+    [InlineData(3440, 1440, "fr")]
     [InlineData(600, 900, "en")]               // a window stood on end
     [InlineData(720, 1280, "fr")]
     [InlineData(800, 600, "es")]
