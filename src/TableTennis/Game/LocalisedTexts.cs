@@ -63,7 +63,7 @@ public static class LocalisedTexts
         // the leaderboard
         ["PLAYER", "JUGADOR", "JOUEUR"],
         ["SCORE", "PUNTOS", "SCORE"],
-        ["No scores yet: win a match to enter the board.", "Aún no hay puntuaciones: gana un partido para entrar.", "Aucun score pour l'instant : gagnez un match pour y entrer."],
+        ["No scores yet: play a match to enter the board.", "Aún no hay puntuaciones: juega un partido para entrar.", "Aucun score pour l'instant : jouez un match pour y entrer."],
         ["CLOSE", "CERRAR", "FERMER"],
         // the match HUD's score boxes ("Device · nivel 3": the device keeps its name, as in "JOUER DEVICE")
         ["Player", "Jugador", "Joueur"],

@@ -14,7 +14,7 @@ public static class OptionsPanelBuilder
     public const string ShadowsLabel = "SHADOWS", SoundLabel = "SOUND", FullscreenLabel = "FULLSCREEN";
     public const string CrowdLabel = "CROWD", QualityLabel = "QUALITY";
     public const string ResumeLabel = "RESUME", QuitLabel = "QUIT MATCH";
-    public const string LeaderboardTitle = "LEADERBOARD", NoScores = "No scores yet: win a match to enter the board.";
+    public const string LeaderboardTitle = "LEADERBOARD", NoScores = "No scores yet: play a match to enter the board.";
     public const string CloseLabel = "CLOSE";
     /// <summary>Rows of the leaderboard panel.</summary>
     public const int BoardRows = 10;
