@@ -16,6 +16,15 @@ public sealed class KitsAndFlagsTests
         return bed;
     }
 
+    /// <summary>A match started from the home panel, its first second played.</summary>
+    private static SceneBed InMatch()
+    {
+        var bed = Home();
+        bed.Click("TRAIN");
+        bed.Seconds(1.2f);
+        return bed;
+    }
+
     [Fact]
     public void The_team_panel_shows_eight_flag_buttons_with_the_uk_on_its_own_code()
     {
@@ -98,9 +107,7 @@ public sealed class KitsAndFlagsTests
     [Fact]
     public void Each_figure_stands_at_its_end_beside_its_paddle_and_follows_it_with_its_hand_on_the_handle()
     {
-        using var bed = Home();
-        bed.Click("TRAIN");
-        bed.Seconds(1.2f);
+        using var bed = InMatch();
         var setup = bed.Get<ManagerScript>();
         foreach (var (name, copy, end) in new[] { ("PlayerFigure", setup.PlayerCopy!, -1f), ("DeviceFigure", setup.DeviceCopy!, 1f) })
         {
@@ -124,6 +131,7 @@ public sealed class KitsAndFlagsTests
             Assert.True(Vector3.Dot(Vector3.Normalize(hand - arm.Position), toGrip) > 0.99f, $"{name}'s arm points at the handle");
         }
     }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
@@ -132,9 +140,7 @@ public sealed class KitsAndFlagsTests
     [InlineData(720, 1280)]
     public void The_match_camera_shows_the_whole_table_at_every_window_shape(int width, int height)
     {
-        using var bed = Home();
-        bed.Click("TRAIN");
-        bed.Seconds(1.2f);
+        using var bed = InMatch();
         var camera = Camera.Main!;
         float halfW = MatchTuning.TableWidth / 2, top = MatchTuning.TableTop, end = MatchTuning.TableLength / 2;
         var table = ScreenRect(camera, camera.Transform.Position, width, height,
@@ -150,9 +156,7 @@ public sealed class KitsAndFlagsTests
     [InlineData(600, 900)]
     public void The_near_figure_hides_no_part_of_the_near_half_of_the_table_from_the_match_camera(int width, int height)
     {
-        using var bed = Home();
-        bed.Click("TRAIN");
-        bed.Seconds(1.2f);
+        using var bed = InMatch();
         var copy = bed.Get<ManagerScript>().PlayerCopy!;
         var camera = Camera.Main!;
         var body = bed.Object("PlayerFigure").Transform.Find("Body")!.GameObject.GetComponent<MeshRenderer>()!;
