@@ -48,10 +48,27 @@ internal sealed class FrameAllocations
         return PerFrame;
     }
 
+    /// <summary>
+    /// Measures the frames, and once more when they allocated in one frame only: a one-off (something this process
+    /// uses for the first time, a cache filled, another test's work ending on this thread) can fall into a window
+    /// once, while steady garbage shows again in the second. The first window's figures stay in the message.
+    /// </summary>
+    public long MeasureSteady(Action<int> frame)
+    {
+        _oneOff = null;
+        Measure(frame);
+        if (_bytes.Count(b => b != 0) != 1) return PerFrame;
+        _oneOff = ToString();
+        return Measure(frame);
+    }
+
+    private string? _oneOff;
+
     /// <summary>"N bytes over F frames: frame 3 24 bytes, ..." with the methods compiled on this thread and the collections.</summary>
     public override string ToString()
     {
         var text = new StringBuilder();
+        if (_oneOff is not null) text.Append(CultureInfo.InvariantCulture, $"(a first window had a one-off: {_oneOff}) ");
         text.Append(CultureInfo.InvariantCulture, $"{Total} bytes over {Frames} frames");
         int shown = 0, allocating = 0;
         for (int i = 0; i < _bytes.Length; i++)

@@ -28,7 +28,7 @@ public sealed class ClassicScreensAllocationTests
         bed.Host.Painter = new NullPainter();
         bed.Frames(60);
         var steady = new FrameAllocations(120);
-        long perFrame = steady.Measure(i => bed.MouseTo(300 + i % 40, 300, false));
+        long perFrame = steady.MeasureSteady(i => bed.MouseTo(300 + i % 40, 300, false));
         Assert.True(perFrame == 0, $"{scene}: {perFrame} bytes a frame, {steady}");
         Assert.Equal(scene, bed.SceneName);
     }

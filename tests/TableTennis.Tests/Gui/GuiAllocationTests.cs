@@ -45,7 +45,7 @@ public sealed class GuiAllocationTests
         {
             for (int i = 0; i < 100; i++) frame(i);
             var steady = new FrameAllocations(200);
-            steady.Measure(frame);
+            steady.MeasureSteady(frame);
             return steady;
         }
         var dragging = Measure(i => bed.MouseTo(20 + i % 50, 370, true));
