@@ -14,8 +14,13 @@ public static class GuiSystem
     // index of the first canvas that lies over the immediate-mode output (the count when none does)
     private static int s_firstOverlay;
 
+    private static readonly OffsetPainter s_inArea = new();
+
     internal static void RunPasses(Scene scene, IPainter painter, InputState input)
     {
+        // a scene shown in part of the window draws there
+        var area = Screen.Area;
+        if (area.X != 0 || area.Y != 0) painter = s_inArea.Over(painter, new Vector2(area.X, area.Y));
         Gui.BeginFrame(scene, painter);
         CollectCanvases(scene);
 

@@ -88,6 +88,9 @@ public sealed class InputState
     /// <param name="secondClick">a press that follows the last release quickly and at about the same place: the second half of a double-click</param>
     public void FeedMouse(Vector2 guiPosition, bool primaryHeld, int screenHeight, bool secondClick = false)
     {
+        // a scene shown in part of the window reads the mouse in that part
+        var area = Screen.Area;
+        if (area.X != 0) guiPosition.X -= area.X;
         var prevGui = MouseGuiPosition;
         var yUp = new Vector2(guiPosition.X, screenHeight - guiPosition.Y);
         var delta = yUp - MousePosition;

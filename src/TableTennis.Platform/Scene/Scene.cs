@@ -30,6 +30,12 @@ public sealed class Scene
     public string Name { get; }
     public PhysicsWorld Physics { get; }
 
+    /// <summary>
+    /// The scene's interfaces are laid out for screens no wider than 16:9 (by formulas of the width and of the
+    /// height at once): on a wider window they are shown in the widest 16:9 area in its middle (<see cref="Screen.Area"/>).
+    /// </summary>
+    public bool KeepsShape { get; set; }
+
     /// <summary>Where the tasks, waits and web requests started by the scene's components run; it ends with the scene.</summary>
     internal MainThreadContext Tasks { get; }
 

@@ -15,18 +15,29 @@ public static class ClassicChain
     public static readonly Color Backdrop = Color.FromHex(0x10131A);
 
     public static SceneCatalog AddTo(SceneCatalog catalog) => catalog
-        .Add(BuildIntro, ClassicScenes.Intro)
-        .Add(ClassicMenuScene.Build, ClassicScenes.Menu, ClassicScenes.MenuAgain)
-        .Add(ClassicScreenScenes.BuildCountry, ClassicScenes.Country)
-        .Add(ClassicScreenScenes.BuildPaddle, ClassicScenes.Paddle)
-        .Add(ClassicScreenScenes.BuildOpponent, ClassicScenes.Opponent)
-        .Add(ClassicScreenScenes.BuildResults, ClassicScenes.Results)
-        .Add(BuildFullAd, ClassicScenes.FullAd)
-        .Add(BuildPlayTuning, ClassicScenes.PlayTuning)
-        .Add(BuildCompTuning, ClassicScenes.CompTuning)
+        .Add(KeepingShape(BuildIntro), ClassicScenes.Intro)
+        .Add(KeepingShape(ClassicMenuScene.Build), ClassicScenes.Menu, ClassicScenes.MenuAgain)
+        .Add(KeepingShape(ClassicScreenScenes.BuildCountry), ClassicScenes.Country)
+        .Add(KeepingShape(ClassicScreenScenes.BuildPaddle), ClassicScenes.Paddle)
+        .Add(KeepingShape(ClassicScreenScenes.BuildOpponent), ClassicScenes.Opponent)
+        .Add(KeepingShape(ClassicScreenScenes.BuildResults), ClassicScenes.Results)
+        .Add(KeepingShape(BuildFullAd), ClassicScenes.FullAd)
+        .Add(KeepingShape(BuildPlayTuning), ClassicScenes.PlayTuning)
+        .Add(KeepingShape(BuildCompTuning), ClassicScenes.CompTuning)
         .Add(ClassicScreenScenes.BuildStadium, ClassicScenes.Stadium, ClassicScenes.StadiumAgain)
         .Add(ClassicScreenScenes.BuildStadium, ClassicScenes.StadiumInst)
-        .Add(BuildRegisterUser, ClassicScenes.Register);
+        .Add(KeepingShape(BuildRegisterUser), ClassicScenes.Register);
+
+    /// <summary>
+    /// The chain's screens place their parts by formulas of the width and of the height at once: on a screen wider
+    /// than 16:9 (21:9, fullscreen) the country screen's last row fell below the bottom. They are shown in the widest
+    /// 16:9 area in the middle of such a window. The match's dialogs are sized by the width alone and keep the whole window.
+    /// </summary>
+    private static Action<Scene> KeepingShape(Action<Scene> build) => scene =>
+    {
+        scene.KeepsShape = true;
+        build(scene);
+    };
 
     /// <summary>
     /// A screen's scene: a plain camera in front of the backdrop, and the screen's object over it with the chain's

@@ -24,6 +24,30 @@ public sealed class FlagScreensTests
         Assert.Equal(index, ManagerScript.pcountry);
     }
 
+    [Theory]
+    [InlineData(2560, 1080, 320)]   // 21:9: shown in the 16:9 area in the middle
+    [InlineData(3440, 1440, 440)]
+    [InlineData(1920, 1080, 0)]     // 16:9 and narrower: the whole window
+    [InlineData(800, 600, 0)]
+    public void On_a_screen_wider_than_sixteen_to_nine_the_country_screen_keeps_its_shape_in_the_middle(int width, int height, int left)
+    {
+        using var bed = SceneBed.Load(ClassicScenes.Country, width: width, height: height);
+        bed.Frames();
+        int areaWidth = width - 2 * left;
+        Assert.Equal(areaWidth, Screen.Width);
+        var items = bed.Painter.Items.Where(i => i.Kind is not (PaintKind.PushClip or PaintKind.PopClip)).ToList();
+        Assert.All(items, i => Assert.True(i.Rect.X >= left - 0.01f && i.Rect.XMax <= width - left + 0.01f && i.Rect.Y >= 0 && i.Rect.YMax <= height + 0.01f,
+            $"{width}x{height}: {i} leaves the screen's area"));
+        // the last row is on screen, where the formulas put it in the area, and a click on it picks its country
+        var china = bed.Text("china").Rect;
+        float sizef = areaWidth / 600f;
+        Assert.Equal(left + (areaWidth - 540 * sizef) / 1.6f, china.X, 2);
+        Assert.Equal((90 + 63 * 3) * sizef, china.Y, 2);
+        bed.Click(china.Center);
+        Assert.Equal(ClassicScenes.Menu, bed.SceneName);
+        Assert.Equal(18, Prefs.GetInt("pcountry"));
+    }
+
     [Fact]
     public void The_country_screen_shows_the_24_flags_by_code_in_their_frames()
     {
