@@ -149,9 +149,9 @@ public sealed class ClassicMenuTests
         Menu3DScript.step = page;
         bed.Host.Painter = new NullPainter();
         bed.Frames(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++) bed.MouseTo(300 + i % 40, 300, false);
-        Assert.Equal(0L, (GC.GetAllocatedBytesForCurrentThread() - before) / 120);
+        var steady = new FrameAllocations(120);
+        long perFrame = steady.MeasureSteady(i => bed.MouseTo(300 + i % 40, 300, false));
+        Assert.True(perFrame == 0, $"page {page}: {perFrame} bytes a frame, {steady}");
     }
 
     [Theory]
