@@ -131,9 +131,11 @@ public sealed class OnlineGameServices : IGameServices
                 return;
             }
             _boards[board] = entries;
-            var rank = await WebRequest.Get($"{_base}rank?{query}&id={Text(account.Id)}");
+            var rank = WebRequest.Get($"{_base}rank?{query}&id={Text(account.Id)}");
+            rank.ExpectedStatus = 404; // no score on this board yet
+            await rank;
             if (rank.Succeeded && ReadRank(rank.Text) is { } mine) _mine[board] = mine;
-            else _mine.Remove(board); // 404: no score on this board yet
+            else _mine.Remove(board);
             onComplete?.Invoke(true);
         }, "game services leaderboard");
     }

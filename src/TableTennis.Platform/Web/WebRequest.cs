@@ -43,6 +43,11 @@ public sealed class WebRequest
 
     public string Url { get; }
     public string Method => _method.Method;
+    /// <summary>
+    /// A status the caller expects and handles itself (404 for the rank of a player with no score yet): it is still
+    /// an error, but not logged as a failure. 0 for none.
+    /// </summary>
+    public int ExpectedStatus { get; set; }
     /// <summary>Limit for connecting and receiving the whole reply, in seconds of real time.</summary>
     public float TimeoutSeconds { get; set; } = DefaultTimeoutSeconds;
     public bool IsStarted { get; private set; }
@@ -204,7 +209,7 @@ public sealed class WebRequest
         IsDone = true;
         _cancel?.Dispose();
         _ownerEnds.Dispose();
-        if (Error is not null && logFailure) Log.Warn($"web: {Method} {Url} failed: {Error}");
+        if (Error is not null && logFailure && (StatusCode == 0 || StatusCode != ExpectedStatus)) Log.Warn($"web: {Method} {Url} failed: {Error}");
         var waiting = _continuations.ToArray();
         _continuations.Clear();
         foreach (var (context, continuation) in waiting)

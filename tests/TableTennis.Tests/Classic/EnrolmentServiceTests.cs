@@ -58,6 +58,14 @@ public sealed class EnrolmentServiceTests
         Assert.True(services.IsOnline);
         Assert.Equal("Zoë «1»", services.PlayerName);
         Assert.DoesNotContain(Log.Recent.ToList(), l => l.Contains(account.Value.Key));
+
+        // a new player has no place on the board yet: the service's 404 for the rank says so, and is no failure
+        bool? read = null;
+        services.RefreshLeaderboard("bscore", ok => read = ok);
+        bed.Until(() => read is not null, what: "board read");
+        Assert.True(read);
+        Assert.Null(services.GetPlayerEntry("bscore"));
+        Assert.DoesNotContain(Log.Recent.ToList(), l => l.Contains("warn") && l.Contains("rank?"));
     }
 
     /// <summary>Whatever address the game sends, the service takes: a typo costs the reports, not the enrolment.</summary>

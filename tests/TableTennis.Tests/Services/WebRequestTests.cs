@@ -68,6 +68,23 @@ public sealed class WebRequestTests
         Assert.Equal(body, request.Text);
     }
 
+    [Theory]
+    [InlineData(404, false)]   // the status the caller said it handles: an error, not logged as a failure
+    [InlineData(500, true)]    // any other still is
+    public void An_expected_status_is_an_error_the_log_leaves_to_the_caller(int status, bool logged)
+    {
+        var driver = new FrameDriver();
+        using var server = new LocalHttpServer(_ => (status, "no score"));
+        string path = $"/rank?id={status}";
+        var request = WebRequest.Get(server.BaseUrl + path);
+        request.ExpectedStatus = 404;
+        request.Send();
+        driver.RunUntil(() => request.IsDone);
+        Assert.False(request.Succeeded);
+        Assert.Equal(status, request.StatusCode);
+        Assert.Equal(logged, Log.Recent.ToList().Any(l => l.Contains("warn web: GET") && l.Contains(path)));
+    }
+
     [Fact]
     public void A_server_that_accepts_but_never_answers_fails_after_the_timeout()
     {
