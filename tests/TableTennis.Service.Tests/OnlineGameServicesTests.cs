@@ -77,15 +77,26 @@ public sealed class OnlineGameServicesTests
         services.SignIn(ok => signedIn = ok);
         frames.RunUntil(() => signedIn is not null);
         Assert.True(services.IsOnline);
+        await ServiceCalls.SubmitAsync(service.Client, me.Id, me.Key, 30);
+        bool? read = null;
+        services.RefreshLeaderboard("bscore", ok => read = ok);
+        frames.RunUntil(() => read is not null);
+        Assert.Equal(30L, services.GetLeaderboard("bscore").Single().Score);
 
         await service.DisposeAsync();
         string? outcome = null;
         services.SubmitScore("bscore", 4, (ok, error) => outcome = $"{ok} {error}");
         frames.RunUntil(() => outcome is not null);
+        read = null;
+        services.RefreshLeaderboard("bscore", ok => read = ok);
+        frames.RunUntil(() => read is not null);
 
+        // the score went to the local board, and that is the board shown, not the service's last one
         Assert.Equal("True ", outcome);
+        Assert.False(read);
         Assert.Equal(("desk-user", 4L), services.GetLeaderboard("bscore").Select(e => (e.Player, e.Score)).Single());
         Assert.Contains(Log.Recent.ToList(), l => l.Contains("score: the service at") && l.Contains("cannot be reached"));
+        Assert.Contains(Log.Recent.ToList(), l => l.Contains("leaderboard: the service at") && l.Contains("local leaderboard is used"));
     }
 
     [Fact]

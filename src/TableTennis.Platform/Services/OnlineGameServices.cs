@@ -104,6 +104,8 @@ public sealed class OnlineGameServices : IGameServices
             else
             {
                 if (reply.StatusCode == 401) _online = null;
+                _boards.Remove(board);
+                _mine.Remove(board);
                 FallBack("score", reply);
                 if (!_local.IsSignedIn) _local.SignIn();
                 _local.SubmitScore(board, score, onComplete);
@@ -126,6 +128,9 @@ public sealed class OnlineGameServices : IGameServices
             var entries = top.Succeeded ? ReadBoard(top.Text) : null;
             if (entries is null)
             {
+                // the board shown is the local one, where the scores go now, not the service's last one, out of date
+                _boards.Remove(board);
+                _mine.Remove(board);
                 FallBack("leaderboard", top);
                 onComplete?.Invoke(false);
                 return;
