@@ -20,7 +20,7 @@ public static class GuiSystem
     {
         // a scene shown in part of the window draws there
         var area = Screen.Area;
-        if (area.X != 0 || area.Y != 0) painter = s_inArea.Over(painter, new Vector2(area.X, area.Y));
+        if (area.X != 0) painter = s_inArea.Over(painter, new Vector2(area.X, 0));
         Gui.BeginFrame(scene, painter);
         CollectCanvases(scene);
 

@@ -34,6 +34,7 @@ public static class Screen
         }
         return new Rect(0, 0, windowWidth, windowHeight);
     }
+
     public static float Dpi => _host?.Dpi ?? 96f;
 
     /// <summary>The window fills the screen. Setting it asks the host, which switches at its next frame.</summary>
