@@ -14,8 +14,12 @@ public static class Screen
     public static int WindowWidth => _host?.ScreenWidth ?? 1280;
     public static int WindowHeight => _host?.ScreenHeight ?? 720;
 
-    /// <summary>The widest shape (width over height) a scene that keeps its shape is shown in: 16:9.</summary>
-    public const float WidestAspect = 16f / 9f;
+    /// <summary>
+    /// The shapes (width over height) the game's screens are laid out for: from 4:3 (800×600) to 16:9. The canvases
+    /// scale as if the window were within them, the hall's camera keeps its 4:3 width on a narrower window, and a
+    /// scene that keeps its shape is shown in a 16:9 area of a wider one.
+    /// </summary>
+    public const float NarrowestAspect = 4f / 3f, WidestAspect = 16f / 9f;
 
     /// <summary>
     /// Where the running scene's screen lies in the window, in pixels. It is the whole window, unless the scene

@@ -70,9 +70,9 @@ public sealed class UiCanvas : Component
     public float WidestAspect { get; set; } = DefaultWidestAspect;
 
     /// <summary>4:3, the narrowest of the windows the panels are designed to fit (800×600).</summary>
-    public const float DefaultNarrowestAspect = 4f / 3f;
+    public const float DefaultNarrowestAspect = Screen.NarrowestAspect;
     /// <summary>16:9, the shape of the reference: a 21:9 screen keeps its 720 units of height.</summary>
-    public const float DefaultWidestAspect = 16f / 9f;
+    public const float DefaultWidestAspect = Screen.WidestAspect;
 
     /// <summary>Esc (or the game pad's back button) while this canvas has the keyboard.</summary>
     public Action? OnBack { get; set; }

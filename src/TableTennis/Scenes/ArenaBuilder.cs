@@ -39,7 +39,7 @@ public static class ArenaBuilder
         var camera = camGo.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         // a window stood on end still shows the whole width of the table, as a 4:3 one does
-        camera.NarrowestAspect = 4f / 3f;
+        camera.NarrowestAspect = Screen.NarrowestAspect;
         camera.Near = 0.5f;
         camera.Far = 400f;
         camera.Background = Color.FromHex(0x10131A);
