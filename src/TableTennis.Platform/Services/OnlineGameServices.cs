@@ -104,8 +104,7 @@ public sealed class OnlineGameServices : IGameServices
             else
             {
                 if (reply.StatusCode == 401) _online = null;
-                _boards.Remove(board);
-                _mine.Remove(board);
+                ForgetBoard(board);
                 FallBack("score", reply);
                 if (!_local.IsSignedIn) _local.SignIn();
                 _local.SubmitScore(board, score, onComplete);
@@ -128,9 +127,7 @@ public sealed class OnlineGameServices : IGameServices
             var entries = top.Succeeded ? ReadBoard(top.Text) : null;
             if (entries is null)
             {
-                // the board shown is the local one, where the scores go now, not the service's last one, out of date
-                _boards.Remove(board);
-                _mine.Remove(board);
+                ForgetBoard(board);
                 FallBack("leaderboard", top);
                 onComplete?.Invoke(false);
                 return;
@@ -164,6 +161,16 @@ public sealed class OnlineGameServices : IGameServices
 
     public LeaderboardEntry? GetPlayerEntry(string board) =>
         IsOnline ? _mine.GetValueOrDefault(board) : _local.GetPlayerEntry(board);
+
+    /// <summary>
+    /// Drops the service's copy of a board when the service fails: the board shown is then the local one, where the
+    /// scores go now, not the service's last one, out of date.
+    /// </summary>
+    private void ForgetBoard(string board)
+    {
+        _boards.Remove(board);
+        _mine.Remove(board);
+    }
 
     private void FallBack(string what, WebRequest reply)
     {
