@@ -139,15 +139,18 @@ public abstract class PaddleScript<TSelf, TRef> : Component
         var bp = ball.Transform.Position;
         var v = ball.GetComponent<RigidBody>()?.Velocity ?? Vector3.Zero;
         Step(bp, v);
-        if (_body is not null) _body.Intangible = OwnServeOnOwnHalf(ball.Transform.Position.Z);
+        if (_body is not null) _body.Intangible = OwnShotOnOwnHalf(ball.Transform.Position.Z);
     }
 
     /// <summary>
-    /// The server's blade lets its own serve through until the serve has crossed the net. The server closes in
-    /// to 1 behind the ball, and a blade deeper than that reached the ball it had just served: a double hit,
-    /// which cost the deep-bladed models one serve in six.
+    /// A side's blade lets its own shot through until it has crossed the net. The server closes in to 1 behind
+    /// the ball, and a blade deeper than that reached the ball it had just served: a double hit, which cost the
+    /// deep-bladed models one serve in six. In a rally the follow-through swings the blade after the ball it
+    /// has just struck, and a blade offset toward the ball caught it again one to four steps later and sent it
+    /// off wide (up to a third of model 1's returns against a hard hitter, a tenth of model 4's against varied
+    /// aims).
     /// </summary>
-    public static bool OwnServeOnOwnHalf(float ballZ) => TRef.Served && TRef.Lastshooter == Side && Side * ballZ < 0;
+    public static bool OwnShotOnOwnHalf(float ballZ) => TRef.Lastshooter == Side && Side * ballZ < 0;
 
     // ---- motion: tracking and swing ----
 

@@ -31,14 +31,24 @@ public sealed class SimulatorTests
         Assert.Equal(report.points + report.lets, report.player_serves + report.device_serves);
     }
 
-    [Fact]
-    public void The_deepest_blade_does_not_meet_its_own_serve()
+    [Theory]
+    // model 0's blade is deeper than the 1 the server keeps behind the ball: it struck one serve in six again
+    [InlineData(0, 120, false)]
+    // model 1's follow-through caught a hard hitter's returned ball again about one stroke in four
+    [InlineData(1, 300, false)]
+    // and model 4's, set toward the ball, one of varied aims in ten
+    [InlineData(4, 40, true)]
+    public void A_blade_does_not_meet_the_ball_it_has_just_struck(int model, float slide, bool varied)
     {
-        // model 0's blade is deeper than the 1 the server keeps behind the ball: it struck one serve in six again
-        var report = new MatchSimulator(new SimulationOptions { Points = 60, Seed = 1, DevicePaddle = 0, Slide = 120, Aim = 0 }).Run();
-        Assert.True(report.device_serves >= 20, $"{report.device_serves} device serves");
+        var report = new MatchSimulator(new SimulationOptions
+        {
+            Points = 40, Seed = 1, DevicePaddle = model, Slide = slide, Aim = varied ? null : 0f, AimSpreadPer1280 = varied ? 355.5556f : null,
+        }).Run();
+        Assert.True(report.device_serves >= 12 && report.device_strokes >= 30, $"{report.device_serves} serves, {report.device_strokes} strokes");
         Assert.Equal(report.device_serves, report.device_serves_legal);
-        Assert.False(report.misses.ContainsKey("device serve volleyed"));
+        Assert.False(report.misses.ContainsKey("device serve volleyed by the device's paddle"));
+        Assert.False(report.misses.TryGetValue("device volleyed by the device's paddle", out int again), $"{again} returns struck twice");
+        Assert.Equal(0, report.tunnelled);
     }
 
     [Fact]

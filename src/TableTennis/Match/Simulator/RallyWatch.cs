@@ -54,7 +54,8 @@ public sealed class RallyWatch : Component
                 _paddleNow = true;
                 if (begin)
                 {
-                    Miss("volleyed");
+                    // whose paddle met the ball before it landed: the striker's own again, or the other's
+                    Miss(c.OtherTag == "player" ? "volleyed by the player's paddle" : "volleyed by the device's paddle");
                     Settle(false);
                 }
                 break;
@@ -207,6 +208,8 @@ public sealed class RallyWatch : Component
             if (GameObject.Scene?.FindWithTag(tag) is not { } paddle) continue;
             var box = paddle.GetComponent<BoxCollider>();
             if (box is null) continue;
+            // a blade that lets its own shot through is not crossed by it
+            if (paddle.GetComponent<RigidBody>() is { Intangible: true }) { _prevLocal.Remove(paddle); continue; }
             // in the blade's own frame: a model's face may be turned on its paddle
             var inv = Quaternion.Inverse(paddle.Transform.Rotation);
             var local = Vector3.Transform(Vector3.Transform(pos - paddle.Transform.Position, inv) - box.Center, Quaternion.Inverse(box.Rotation));
