@@ -78,16 +78,19 @@ public static class MatchTuning
     ///   straight rally keeps the ball on the centre line forever, and all their random terms multiply a sideways
     ///   force that is then 0. The turned face sends each return a little off the line, so the aim, the wide
     ///   returns and the paddles' sideways speed come into play and straight rallies end.
-    /// Over the sweep (600 points a cell) both measures rise with the paddle index in 19 and 20 of the 24 rows at
-    /// seeds 1 and 2, and in 17 and 18 at seeds 3 and 4, which the search never saw. What stays out of order:
-    /// a gentle late press, where model 2 keeps 82 to 85 % in against model 3's 80 % and model 3 wins 91 % of the
-    /// points against model 4's 87 %, and models 3 to 5 against varied aims, mostly a gentle player's, where they
-    /// keep 76 to 88 % in within a few points of each other.
+    /// The makes were tuned again once a blade no longer met the ball it had just struck (see
+    /// <see cref="PaddleScript{TSelf, TRef}.OwnShotOnOwnHalf"/>): the double hits had weakened models 1 and 4 most.
+    /// 198 makes were profiled over the sweep's settings at two seeds and the chain picked for the rows held at
+    /// each seed: model 1 closed 18°, model 2 deeper (2.9), model 3 thinner and livelier (1.9 deep, 0.75), model 4
+    /// closed 23° and centred on the ball, model 5 thicker (0.9). Over the sweep (600 points a cell) both measures
+    /// rise with the paddle index in 22 of the 24 rows at seeds 1 and 2. What stays out of order is a gentle late press,
+    /// where model 2's deep blade keeps 83 to 88 % in, about as many as model 3's, and model 3 wins as many points
+    /// as model 4, whose faster balls give the player's weak stroke the pace it lacks.
     /// </summary>
-    public static float[] DevicePaddleRestitutions = [0.11f, 0.2f, 0.32f, 0.71f, 0.83f, 0.7f];
+    public static float[] DevicePaddleRestitutions = [0.11f, 0.2f, 0.32f, 0.75f, 0.83f, 0.7f];
     public static float[] DevicePaddleFrictions = [0.1f, 0f, 0.2f, 0.2f, 0.3f, 0.6f];
     /// <summary>How far each device model's face is turned about the blade's long axis, in degrees.</summary>
-    public static float[] DevicePaddleToes = [7f, 8f, 10f, 10f, 14f, 14f];
+    public static float[] DevicePaddleToes = [7f, 8f, 10f, 12f, 14f, 12f];
     /// <summary>
     /// How far each device model's face is closed toward the net (turned about the blade's width, its local y),
     /// in degrees, on whichever side of the ball it plays (see <see cref="DeviceBlade"/>). A closed face sends the
@@ -96,15 +99,15 @@ public static class MatchTuning
     /// against 47 % with the open, deader blade (0.45) it had. When the closing was turned over with the paddle
     /// (closed on one side of the ball and open on the other) the same face kept 81 %, and fewer of a gentle
     /// player's (82 % against 92 % at 40 pixels).
-    /// The two strongest are closed 20° and 26°; model 1 is closed 14°, which lifts its points won against
+    /// The two strongest are closed 23° and 26°; model 1 is closed 18°, which lifts its points won against
     /// varied aims above model 0's.
     /// </summary>
-    public static float[] DevicePaddleTilts = [0f, 14f, 2f, 7f, 20f, 26f];
+    public static float[] DevicePaddleTilts = [0f, 18f, 2f, 7f, 23f, 26f];
     /// <summary>Blade length (upright), width (across the table) and depth of each model's collider.</summary>
     public static Vector3[] DevicePaddleSizes =
     [
-        new(2.4f, 2.3f, 3.6f), new(2.4f, 2.8f, 2.4f), new(2.4f, 2.72f, 2.6f),
-        new(2.6f, 2.9f, 2.0f), new(2.8f, 2.88f, 1.2f), new(3.0f, 3.2f, 0.6f),
+        new(2.4f, 2.3f, 3.6f), new(2.4f, 2.8f, 2.4f), new(2.4f, 2.72f, 2.9f),
+        new(2.6f, 2.9f, 1.9f), new(2.8f, 2.88f, 1.2f), new(3f, 3.2f, 0.9f),
     ];
 
     // The table: the top at 3.7, the ends at ±7, the net's top at 4.25. The collider is deep so that fast balls cannot pass through it.
@@ -136,10 +139,10 @@ public static class MatchTuning
     /// further from the net and no less flat, and the strong models kept fewer in (model 5 from about 90 % to
     /// 62 %, 2.2 back). Set forward (1), the blade stood in the way of balls before their bounce. So no blade is set
     /// along the table. Across, the offset mostly moves the points won: model 0 won 4 % of a hard hitter's points
-    /// 0.3 away from the ball's side and 58 % 0.25 toward it. Models 1 and 4 sit 0.1 and 0.2 toward it, model 0
-    /// 0.2 away, the search's picks among their makes.
+    /// 0.3 away from the ball's side and 58 % 0.25 toward it. Model 1 sits 0.1 toward it, model 0 0.2
+    /// away and model 5 0.1 away, the search's picks among their makes.
     /// </summary>
-    public static Vector3[] DevicePaddleCenters = [new(0f, -0.2f, 0f), new(0f, 0.1f, 0f), new(0f, 0f, 0f), new(-0.3f, 0f, 0f), new(0f, 0.2f, 0f), new(0f, 0f, 0f)];
+    public static Vector3[] DevicePaddleCenters = [new(0f, -0.2f, 0f), new(0f, 0.1f, 0f), new(0f, 0f, 0f), new(-0.3f, 0f, 0f), new(0f, 0f, 0f), new(0f, -0.1f, 0f)];
 
     /// <summary>
     /// The paddles' rules move them in jumps of up to a unit a step (the device's step in after a bounce, its
