@@ -80,17 +80,19 @@ public static class MatchTuning
     ///   returns and the paddles' sideways speed come into play and straight rallies end.
     /// The makes were tuned again once a blade no longer met the ball it had just struck (see
     /// <see cref="PaddleScript{TSelf, TRef}.OwnShotOnOwnHalf"/>): the double hits had weakened models 1 and 4 most.
-    /// 198 makes were profiled over the sweep's settings at two seeds and the chain picked for the rows held at
-    /// each seed: model 1 closed 18°, model 2 deeper (2.9), model 3 thinner and livelier (1.9 deep, 0.75), model 4
-    /// closed 23° and centred on the ball, model 5 thicker (0.9). Over the sweep (600 points a cell) both measures
-    /// rise with the paddle index in 22 of the 24 rows at seeds 1 and 2. What stays out of order is a gentle late press,
-    /// where model 2's deep blade keeps 83 to 88 % in, about as many as model 3's, and model 3 wins as many points
-    /// as model 4, whose faster balls give the player's weak stroke the pace it lacks.
+    /// 198 makes were profiled over the sweep's settings at two seeds and the 69 best at two more, and the chain
+    /// picked for the rows held at each of the four: model 1 closed 18°, model 2 set 0.1 toward the ball's side,
+    /// model 3 thinner and livelier (1.9 deep, 0.75), model 4 closed 23° and centred on the ball, model 5 thicker
+    /// (0.9) and set 0.1 away from it. Over the sweep (600 points a cell) both measures rise with the paddle
+    /// index in 21 of the 24 rows at seeds 1 and 2, and in 20 at seeds 5 and 6, which the search never saw. What
+    /// stays out of order is the gentle slide: pressed late and aimed straight, model 3 wins 92 to 94 % of the
+    /// points against 85 to 91 % for models 4 and 5, whose faster balls give the player's weak stroke the pace it
+    /// lacks; against gentle varied aims models 3 to 5 keep 84 to 90 % in, a point or two apart.
     /// </summary>
     public static float[] DevicePaddleRestitutions = [0.11f, 0.2f, 0.32f, 0.75f, 0.83f, 0.7f];
     public static float[] DevicePaddleFrictions = [0.1f, 0f, 0.2f, 0.2f, 0.3f, 0.6f];
     /// <summary>How far each device model's face is turned about the blade's long axis, in degrees.</summary>
-    public static float[] DevicePaddleToes = [7f, 8f, 10f, 12f, 14f, 12f];
+    public static float[] DevicePaddleToes = [7f, 8f, 10f, 10f, 14f, 14f];
     /// <summary>
     /// How far each device model's face is closed toward the net (turned about the blade's width, its local y),
     /// in degrees, on whichever side of the ball it plays (see <see cref="DeviceBlade"/>). A closed face sends the
@@ -106,7 +108,7 @@ public static class MatchTuning
     /// <summary>Blade length (upright), width (across the table) and depth of each model's collider.</summary>
     public static Vector3[] DevicePaddleSizes =
     [
-        new(2.4f, 2.3f, 3.6f), new(2.4f, 2.8f, 2.4f), new(2.4f, 2.72f, 2.9f),
+        new(2.4f, 2.3f, 3.6f), new(2.4f, 2.8f, 2.4f), new(2.4f, 2.72f, 2.6f),
         new(2.6f, 2.9f, 1.9f), new(2.8f, 2.88f, 1.2f), new(3f, 3.2f, 0.9f),
     ];
 
@@ -139,10 +141,10 @@ public static class MatchTuning
     /// further from the net and no less flat, and the strong models kept fewer in (model 5 from about 90 % to
     /// 62 %, 2.2 back). Set forward (1), the blade stood in the way of balls before their bounce. So no blade is set
     /// along the table. Across, the offset mostly moves the points won: model 0 won 4 % of a hard hitter's points
-    /// 0.3 away from the ball's side and 58 % 0.25 toward it. Model 1 sits 0.1 toward it, model 0 0.2
-    /// away and model 5 0.1 away, the search's picks among their makes.
+    /// 0.3 away from the ball's side and 58 % 0.25 toward it. Models 1 and 2 sit 0.1 toward it, model 0
+    /// 0.2 away and model 5 0.1 away, the search's picks among their makes.
     /// </summary>
-    public static Vector3[] DevicePaddleCenters = [new(0f, -0.2f, 0f), new(0f, 0.1f, 0f), new(0f, 0f, 0f), new(-0.3f, 0f, 0f), new(0f, 0f, 0f), new(0f, -0.1f, 0f)];
+    public static Vector3[] DevicePaddleCenters = [new(0f, -0.2f, 0f), new(0f, 0.1f, 0f), new(0f, 0.1f, 0f), new(-0.3f, 0f, 0f), new(0f, 0f, 0f), new(0f, -0.1f, 0f)];
 
     /// <summary>
     /// The paddles' rules move them in jumps of up to a unit a step (the device's step in after a bounce, its
