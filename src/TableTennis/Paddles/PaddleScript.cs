@@ -147,8 +147,8 @@ public abstract class PaddleScript<TSelf, TRef> : Component
     /// the ball, and a blade deeper than that reached the ball it had just served: a double hit, which cost the
     /// deep-bladed models one serve in six. In a rally the follow-through swings the blade after the ball it
     /// has just struck, and a blade offset toward the ball caught it again one to four steps later and sent it
-    /// off wide (up to a third of model 1's returns against a hard hitter, a tenth of model 4's against varied
-    /// aims).
+    /// off wide: more than a quarter of model 1's returns against a hard hitter, a tenth of model 4's against
+    /// varied aims.
     /// </summary>
     public static bool OwnShotOnOwnHalf(float ballZ) => TRef.Lastshooter == Side && Side * ballZ < 0;
 
