@@ -36,7 +36,7 @@ public sealed class SimulatorTests
     [InlineData(0, 120, false)]
     // model 1's follow-through caught a hard hitter's returned ball again about one stroke in four
     [InlineData(1, 300, false)]
-    // and model 4's, set toward the ball, one of varied aims in ten
+    // and model 4's, as its make stood then, one return of varied aims in ten
     [InlineData(4, 40, true)]
     public void A_blade_does_not_meet_the_ball_it_has_just_struck(int model, float slide, bool varied)
     {
