@@ -23,7 +23,8 @@ namespace TableTennis;
 ///   (or straight back into the other paddle before a bounce); deader ones dropped returns onto their own half.
 /// - table 10.4 wide, the side edges at ±5.2 where the pass rule has them: the player's aimed returns land,
 ///   and a weak paddle loses the wide balls it cannot reach.
-/// - paddles sweep at most 12 units a second: see <see cref="PaddleDriveSpeed"/>.
+/// - the player's paddle sweeps at most 12 units a second, the device's models at 10.5 to 13: see
+///   <see cref="PaddleDriveSpeed"/> and <see cref="DevicePaddleDriveSpeeds"/>.
 /// The player's paddle hangs 2.4 to 4.8 below its pivot, each device model's sits where its make puts it (see below).
 /// </summary>
 public static class MatchTuning
@@ -88,11 +89,13 @@ public static class MatchTuning
     /// stays out of order is the gentle slide: pressed late and aimed straight, model 3 wins 92 to 94 % of the
     /// points against 85 to 91 % for models 4 and 5, whose faster balls give the player's weak stroke the pace it
     /// lacks; against gentle varied aims models 3 to 5 keep 84 to 90 % in, a point or two apart.
+    /// That row was then narrowed by giving each model its own sweep speed (<see cref="DevicePaddleDriveSpeeds"/>),
+    /// profiled together with the makes at six seeds and checked at two more the search never saw.
     /// </summary>
     public static float[] DevicePaddleRestitutions = [0.11f, 0.2f, 0.32f, 0.75f, 0.83f, 0.7f];
     public static float[] DevicePaddleFrictions = [0.1f, 0f, 0.2f, 0.2f, 0.3f, 0.6f];
     /// <summary>How far each device model's face is turned about the blade's long axis, in degrees.</summary>
-    public static float[] DevicePaddleToes = [7f, 8f, 10f, 10f, 14f, 14f];
+    public static float[] DevicePaddleToes = [7f, 8f, 10f, 12f, 14f, 12f];
     /// <summary>
     /// How far each device model's face is closed toward the net (turned about the blade's width, its local y),
     /// in degrees, on whichever side of the ball it plays (see <see cref="DeviceBlade"/>). A closed face sends the
@@ -152,6 +155,18 @@ public static class MatchTuning
     /// and through the other paddle. Above this speed the move is made at once and only the rest strikes.
     /// </summary>
     public static float PaddleDriveSpeed = 12f;
+    /// <summary>
+    /// How fast each device model's blade may sweep, by paddle index, as a real player's arm differs from
+    /// another's; the player's paddle sweeps at <see cref="PaddleDriveSpeed"/>. Mostly it moves how a model
+    /// meets a gentle ball played late (a 40-pixel slide, means of six seeds at 600 points a setting): models 1
+    /// and 2 at 11.5 win fewer of those points (model 2 67 % instead of 80 %), which leaves room below model 3;
+    /// model 3 at 13, its face turned 12°, wins 89 % instead of 92 % and keeps more in (89 % instead of 85 %),
+    /// closer to models 4 and 5. Model 5 at 10.5, turned 12°, keeps 94 % of a hard hitter's straight balls in
+    /// instead of 89 %, and model 0 at 11 is as weak as before. Both measures then rise with the paddle index
+    /// in 167 of 192 rows over eight seeds, against 159, and at seeds 7 and 8, which the search never
+    /// saw, in 20 of 24 rows each against 18 and 17.
+    /// </summary>
+    public static float[] DevicePaddleDriveSpeeds = [11f, 11.5f, 11.5f, 13f, 12f, 10.5f];
 
     /// <summary>Where the pass rule sees the table's side edges.</summary>
     public static float TableEdgeX => TableWidth / 2f;

@@ -174,7 +174,7 @@ public static partial class MatchScene
     {
         var go = new GameObject($"DevicePaddle{index}", scene);
         go.Transform.LocalEulerAngles = ManagerScript.DeviceEuler;
-        go.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false, Mass = 1f, MaxDriveSpeed = MatchTuning.PaddleDriveSpeed });
+        go.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false, Mass = 1f, MaxDriveSpeed = MatchTuning.DevicePaddleDriveSpeeds[index] });
         var (centre, face) = DeviceBlade.Pose(index, go.Transform.Rotation);
         go.AddComponent(new BoxCollider { Size = MatchTuning.DevicePaddleSizes[index], Center = centre, Restitution = MatchTuning.DevicePaddleRestitutions[index], Friction = MatchTuning.DevicePaddleFrictions[index],
             Rotation = face });

@@ -17,6 +17,7 @@ public sealed class MatchTuningTests
             Assert.Equal(MatchTuning.DevicePaddleSizes[k], box.Size);
             Assert.Equal(MatchTuning.DevicePaddleRestitutions[k], box.Restitution);
             Assert.Equal(MatchTuning.DevicePaddleFrictions[k], box.Friction);
+            Assert.Equal(MatchTuning.DevicePaddleDriveSpeeds[k], world.DevicePaddles[k].GetComponent<RigidBody>()!.MaxDriveSpeed);
         }
     }
 
