@@ -162,9 +162,9 @@ public static class MatchTuning
     /// and 2 at 11.5 win fewer of those points (model 2 67 % instead of 80 %), which leaves room below model 3;
     /// model 3 at 13, its face turned 12°, wins 89 % instead of 92 % and keeps more in (89 % instead of 85 %),
     /// closer to models 4 and 5. Model 5 at 10.5, turned 12°, keeps 94 % of a hard hitter's straight balls in
-    /// instead of 89 %, and model 0 at 11 is as weak as before. Both measures then rise with the paddle index
-    /// in 167 of 192 rows over eight seeds, against 160, and at seeds 7 and 8, which the search never
-    /// saw, in 20 of 24 rows each against 18 and 17.
+    /// instead of 89 %, and model 0 at 11 wins 4 % of a hard hitter's straight points instead of 10 %, further
+    /// below model 1. Both measures then rise with the paddle index in 167 of 192 rows over eight seeds, against
+    /// 160, and at seeds 7 and 8, which the search never saw, in 20 of 24 rows each against 18 and 17.
     /// </summary>
     public static float[] DevicePaddleDriveSpeeds = [11f, 11.5f, 11.5f, 13f, 12f, 10.5f];
 
